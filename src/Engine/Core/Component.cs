@@ -1,0 +1,112 @@
+using System.Collections;
+
+namespace Vantage.Engine;
+
+/// <summary>
+/// Game code attached to a scene object. The loop calls the lifecycle moments in this order:
+/// <see cref="OnCreated"/>, <see cref="OnEnabled"/>, <see cref="OnStart"/>, then each frame
+/// <see cref="OnPhysicsStep"/>, <see cref="OnUpdate"/>, <see cref="OnLateUpdate"/>, and at the end
+/// <see cref="OnDisabled"/>, <see cref="OnDestroyed"/>. A failure in any of them is logged with the
+/// object's path and the frame goes on.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    internal bool Created;
+    internal bool Running;
+    internal bool Started;
+    internal bool StartQueued;
+    internal readonly List<Routine> Routines = new();
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    /// <summary>The placement of the scene object.</summary>
+    public Transform Transform => SceneObject.Transform;
+
+    /// <inheritdoc />
+    public override string Name { get => SceneObject?.Name ?? ""; set { if (SceneObject is not null) SceneObject.Name = value; } }
+
+    /// <summary>True while the component is enabled on a live object (between its enabling and disabling).</summary>
+    public bool IsActiveAndEnabled => Running;
+
+    /// <summary>Whether the component wants to run; only behaviours can be switched off.</summary>
+    public virtual bool IsEnabledSelf => true;
+
+    /// <summary>Once, when the object first becomes live; siblings and children already exist.</summary>
+    protected internal virtual void OnCreated() { }
+
+    /// <summary>Each time the component starts running (object live and component enabled).</summary>
+    protected internal virtual void OnEnabled() { }
+
+    /// <summary>Once, before the first frame in which the component runs.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Every physics step.</summary>
+    protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>Every frame.</summary>
+    protected internal virtual void OnUpdate() { }
+
+    /// <summary>Every frame, after every component's update and the routines.</summary>
+    protected internal virtual void OnLateUpdate() { }
+
+    /// <summary>Each time the component stops running.</summary>
+    protected internal virtual void OnDisabled() { }
+
+    /// <summary>Once, when the component or its object is destroyed (only if it was created).</summary>
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>
+    /// Starts a routine; its first step runs inside this call. On an object that is not live the
+    /// routine is not started (a warning is logged) and the returned handle is already finished.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var r = new Routine(this, routine);
+        if (!IsAlive || !SceneObject.IsLive)
+        {
+            Log.Warning($"{SceneObject?.Path}: routine not started, the object is not active");
+            r.Finish();
+            return r;
+        }
+        Routines.Add(r);
+        World.Current.Routines.Add(r);
+        r.Step();
+        return r;
+    }
+
+    /// <summary>Stops one routine of this component; its remaining steps never run.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Owner != this) return;
+        routine.Finish();
+        Routines.Remove(routine);
+    }
+
+    /// <summary>Stops every routine of this component.</summary>
+    public void StopAllRoutines()
+    {
+        foreach (var r in Routines.ToArray()) r.Finish();
+        Routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine r) => Routines.Remove(r);
+
+    /// <summary>The first component of a type on the same object.</summary>
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>The first component of a type on the same object or below it.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Every component of a type on the same object and below it.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>The first component of a type on the same object or above it.</summary>
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    internal void MarkDestroyed() => IsAlive = false;
+
+    /// <summary>Describes the component for logs: path and type.</summary>
+    public string Describe() => $"{SceneObject?.Path} ({GetType().Name})";
+}

@@ -1,0 +1,39 @@
+namespace Vantage.Engine;
+
+/// <summary>
+/// An ordered callback list with one argument: persistent calls set in content, then callbacks
+/// added in code, all given the same argument. Callbacks owned by a destroyed engine object are
+/// skipped and kept.
+/// </summary>
+public class EditorEvent<T> : EditorEventBase
+{
+    private readonly CallbackList<Action<T>> _listeners = new();
+
+    /// <inheritdoc />
+    public override Type? ArgumentType => typeof(T);
+
+    /// <summary>Number of callbacks added in code, those of destroyed owners included.</summary>
+    public int ListenerCount => _listeners.Count;
+
+    /// <summary>Appends a callback; one added twice runs twice.</summary>
+    public void AddListener(Action<T> callback) => _listeners.Add(callback);
+
+    /// <summary>Removes every registration equal to the callback (same method on the same target).</summary>
+    public void RemoveListener(Action<T> callback) => _listeners.RemoveAll(callback);
+
+    /// <summary>Removes every callback added in code; persistent calls stay.</summary>
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>
+    /// Runs persistent calls, then code-added callbacks, as they stood when the invocation began,
+    /// each with <paramref name="argument"/>. The first failure ends the invocation and passes to the caller.
+    /// </summary>
+    public void Invoke(T argument)
+    {
+        var listeners = _listeners.Snapshot;
+        InvokePersistent(argument);
+        foreach (var listener in listeners)
+            if (!EngineObject.IsOwnerDestroyed(listener))
+                listener(argument);
+    }
+}

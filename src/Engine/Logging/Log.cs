@@ -1,0 +1,70 @@
+namespace Vantage.Engine;
+
+/// <summary>
+/// The engine's log. Every entry goes to the console (stderr for warnings and errors) and to
+/// every attached sink, so tests can read what was written.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogEntry>> Sinks = new();
+
+    /// <summary>When false, nothing is written to the console; sinks still receive every entry.</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>When true, plain info lines are not written to the console (sinks still get them).</summary>
+    public static bool QuietInfo { get; set; }
+
+    /// <summary>Frame number stamped on entries; the loop keeps it current.</summary>
+    internal static long CurrentFrame { get; set; }
+
+    /// <summary>Writes an informational line.</summary>
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Writes a warning.</summary>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Writes an error.</summary>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes an exception with its type, message and stack trace.</summary>
+    public static void Exception(Exception exception, string? context = null)
+    {
+        var text = context is null ? exception.ToString() : $"{context}: {exception}";
+        Write(LogLevel.Exception, text);
+    }
+
+    /// <summary>Writes one entry at the given level.</summary>
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, CurrentFrame);
+        Action<LogEntry>[] sinks;
+        lock (Gate) sinks = Sinks.ToArray();
+        if (WriteToConsole && !(QuietInfo && level == LogLevel.Info))
+        {
+            var prefix = level switch
+            {
+                LogLevel.Warning => "warning: ",
+                LogLevel.Error => "error: ",
+                LogLevel.Exception => "exception: ",
+                _ => "",
+            };
+            var stream = level == LogLevel.Info ? Console.Out : Console.Error;
+            stream.WriteLine(prefix + message);
+        }
+        foreach (var sink in sinks) sink(entry);
+    }
+
+    /// <summary>Attaches a sink; dispose the result to detach it.</summary>
+    public static IDisposable AddSink(Action<LogEntry> sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+        return new Detach(() => { lock (Gate) Sinks.Remove(sink); });
+    }
+
+    private sealed class Detach(Action undo) : IDisposable
+    {
+        private Action? _undo = undo;
+        public void Dispose() { _undo?.Invoke(); _undo = null; }
+    }
+}

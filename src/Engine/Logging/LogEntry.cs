@@ -1,0 +1,4 @@
+namespace Vantage.Engine;
+
+/// <summary>One line written to the engine's log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, long Frame);

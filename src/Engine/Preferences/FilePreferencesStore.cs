@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Vantage.Engine;
+
+/// <summary>
+/// A preferences store kept in one JSON file (the app uses <c>&lt;data dir&gt;/preferences.json</c>).
+/// Every change is written at once, by replacing the file with a fully written and flushed copy,
+/// so a crash leaves either the old file or the new one. Damaged entries are dropped on load with
+/// a warning; a file that is not a JSON object is moved aside and the store starts empty. Failures
+/// to write are logged and the values stay in memory; nothing here throws at the game except for
+/// null arguments.
+/// </summary>
+public sealed class FilePreferencesStore : IPreferencesStore
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    private readonly object _gate = new();
+    private readonly PreferenceTable _values = new();
+    private readonly Func<DateTime> _clock;
+
+    // Set when the file on disk could be neither read nor moved aside: overwriting it would
+    // destroy progress we merely failed to load.
+    private bool _keepFileUntouched;
+
+    // A failing disk fails every write; one error per run of failures is enough.
+    private bool _lastWriteFailed;
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/> and loads it; a missing file is an empty store.
+    /// <paramref name="clock"/> gives the local time used to name a damaged file moved aside
+    /// (defaults to <see cref="DateTime.Now"/>).
+    /// </summary>
+    public FilePreferencesStore(string path, Func<DateTime>? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        FilePath = Path.GetFullPath(path);
+        _clock = clock ?? (() => DateTime.Now);
+        lock (_gate) Load();
+    }
+
+    /// <summary>Full path of the preferences file.</summary>
+    public string FilePath { get; }
+
+    private string TempPath => FilePath + ".tmp";
+
+    /// <inheritdoc />
+    public int GetInt(string key, int defaultValue = 0) { lock (_gate) return _values.GetInt(key, defaultValue); }
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value) => Change(() => _values.Set(key, value));
+
+    /// <inheritdoc />
+    public float GetFloat(string key, float defaultValue = 0f) { lock (_gate) return _values.GetFloat(key, defaultValue); }
+
+    /// <inheritdoc />
+    public void SetFloat(string key, float value) => Change(() => _values.Set(key, value));
+
+    /// <inheritdoc />
+    public string GetString(string key, string defaultValue = "") { lock (_gate) return _values.GetString(key, defaultValue); }
+
+    /// <inheritdoc />
+    public void SetString(string key, string value) => Change(() => _values.Set(key, value));
+
+    /// <inheritdoc />
+    public bool HasKey(string key) { lock (_gate) return _values.HasKey(key); }
+
+    /// <inheritdoc />
+    public void DeleteKey(string key) => Change(() => _values.Delete(key));
+
+    /// <inheritdoc />
+    public void DeleteAll() => Change(_values.Clear);
+
+    /// <summary>Writes the file now. A failure is logged, never thrown.</summary>
+    public void Save() { lock (_gate) Write(); }
+
+    private void Change(Action change)
+    {
+        lock (_gate)
+        {
+            change();
+            Write();
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepFileUntouched = true;
+            Log.Error($"Preferences file '{FilePath}' could not be read ({e.Message}). Starting with defaults; the file is left as it is and changes made this session will not be saved.");
+            return;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(WithoutByteOrderMark(bytes));
+        }
+        catch (JsonException e)
+        {
+            MoveAside($"it is not valid JSON ({e.Message})");
+            return;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                MoveAside("its top level is not an object");
+                return;
+            }
+            foreach (var entry in root.EnumerateObject()) LoadEntry(entry);
+        }
+    }
+
+    private void LoadEntry(JsonProperty entry)
+    {
+        string key;
+        try
+        {
+            key = entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Warning($"Preferences file '{FilePath}': dropped an entry whose key is not valid text.");
+            return;
+        }
+
+        string reason;
+        try
+        {
+            if (PreferencesJson.TryRead(entry.Value, out var value, out reason))
+            {
+                _values.Set(key, value);
+                return;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            reason = "its value is not valid text";
+        }
+        Log.Warning($"Preferences file '{FilePath}': dropped entry '{key}': {reason}.");
+    }
+
+    private void MoveAside(string why)
+    {
+        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = $"{FilePath}.bad-{stamp}";
+        var target = stem;
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+
+        try
+        {
+            File.Move(FilePath, target);
+            Log.Warning($"Preferences file '{FilePath}' could not be loaded because {why}; moved it to '{target}' and started with defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepFileUntouched = true;
+            Log.Error($"Preferences file '{FilePath}' could not be loaded because {why}, and could not be moved to '{target}' ({e.Message}). Starting with defaults; the file is left as it is and changes made this session will not be saved.");
+        }
+    }
+
+    private void Write()
+    {
+        if (_keepFileUntouched) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, WriterOptions)) PreferencesJson.Write(writer, _values);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(TempPath, FilePath, overwrite: true);
+            if (_lastWriteFailed) Log.Info($"Preferences file '{FilePath}' saved again.");
+            _lastWriteFailed = false;
+        }
+        catch (Exception e)
+        {
+            TryDeleteTemp();
+            if (!_lastWriteFailed)
+                Log.Error($"Preferences file '{FilePath}' could not be written ({e.Message}); values are kept in memory and the next change tries again.");
+            _lastWriteFailed = true;
+        }
+    }
+
+    private void TryDeleteTemp()
+    {
+        try
+        {
+            File.Delete(TempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next write to overwrite; the real file is untouched either way.
+        }
+    }
+
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
+}

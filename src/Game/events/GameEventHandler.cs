@@ -1,0 +1,122 @@
+using Vantage.Engine;
+
+namespace Vostrel.Events;
+
+/// <summary>
+/// The process-wide event bus. Keys are event-code enumeration values; each key has a list of
+/// payload-less listeners and a list of object-array listeners, and one invocation reaches both.
+/// </summary>
+public static class GameEventHandler
+{
+    /// <summary>The listener list of object-array callbacks.</summary>
+    public class EngineParamEvent : EditorEvent<object[]?>
+    {
+    }
+
+    // Boxed enumeration values compare by enumeration and value and hash by value,
+    // so keys of different enumerations with the same number stay apart.
+    private static readonly Dictionary<Enum, EditorEvent> listActionEvent = new();
+    private static readonly Dictionary<Enum, EngineParamEvent> listParamActionEvent = new();
+
+    /// <summary>Registers a payload-less callback under the key. Fails when the key is absent.</summary>
+    public static void AddActionEvent(Enum? eventID, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(eventID);
+        if (!listActionEvent.TryGetValue(eventID, out var list))
+        {
+            list = new EditorEvent();
+            listActionEvent.Add(eventID, list);
+        }
+        list.AddListener(callback);
+    }
+
+    /// <summary>Registers an object-array callback under the key. Fails when the key is absent.</summary>
+    public static void AddActionEvent(Enum? eventID, Action<object[]?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(eventID);
+        if (!listParamActionEvent.TryGetValue(eventID, out var list))
+        {
+            list = new EngineParamEvent();
+            listParamActionEvent.Add(eventID, list);
+        }
+        list.AddListener(callback);
+    }
+
+    /// <summary>
+    /// Calls the key's payload-less listeners, then its object-array listeners with
+    /// <paramref name="param"/>, then <paramref name="onActionComplete"/>. A failure ends the
+    /// invocation and is logged, never thrown.
+    /// </summary>
+    public static void Invoke(Enum? eventID, Action? onActionComplete = null, object[]? param = null)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(eventID);
+            if (listActionEvent.TryGetValue(eventID, out var actions)) actions.Invoke();
+            if (listParamActionEvent.TryGetValue(eventID, out var paramActions)) paramActions.Invoke(param);
+            onActionComplete?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error(eventID?.ToString() ?? "null");
+            Log.Error("Error: " + e.Message);
+        }
+    }
+
+    /// <summary>True once anything has been registered under the key, even if all of it was removed since.</summary>
+    public static bool IsEventExist(Enum? eventID)
+    {
+        ArgumentNullException.ThrowIfNull(eventID);
+        return listActionEvent.ContainsKey(eventID) || listParamActionEvent.ContainsKey(eventID);
+    }
+
+    /// <summary>Removes every registration of the payload-less callback under the key. A failure is logged.</summary>
+    public static void RemoveActionEvent(Enum? eventID, Action callback)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(eventID);
+            if (listActionEvent.TryGetValue(eventID, out var list)) list.RemoveListener(callback);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error: " + e.Message);
+        }
+    }
+
+    /// <summary>Removes every registration of the object-array callback under the key. A failure is logged.</summary>
+    public static void RemoveActionEvent(Enum? eventID, Action<object[]?> callback)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(eventID);
+            if (listParamActionEvent.TryGetValue(eventID, out var list)) list.RemoveListener(callback);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error: " + e.Message);
+        }
+    }
+
+    /// <summary>Empties both lists of the key; the key stays known. A failure is logged.</summary>
+    public static void RemoveActionEvent(Enum? eventID)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(eventID);
+            if (listActionEvent.TryGetValue(eventID, out var actions)) actions.RemoveAllListeners();
+            if (listParamActionEvent.TryGetValue(eventID, out var paramActions)) paramActions.RemoveAllListeners();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error: " + e.Message);
+        }
+    }
+
+    /// <summary>Forgets every key with its lists.</summary>
+    public static void ClearAllActionEvents()
+    {
+        listActionEvent.Clear();
+        listParamActionEvent.Clear();
+    }
+}
