@@ -10,11 +10,12 @@ public abstract class GenericEventChannelSO<T> : BaseEventChannelSO
         add
         {
             Action<T>? seen, current = Volatile.Read(ref _subscribers);
+            // By reference: == on delegates compares contents, and equal lists would hide a lost swap.
             do
             {
                 seen = current;
                 current = Interlocked.CompareExchange(ref _subscribers, (Action<T>?)Delegate.Combine(seen, value), seen);
-            } while (current != seen);
+            } while (!ReferenceEquals(current, seen));
         }
         remove
         {
@@ -23,7 +24,7 @@ public abstract class GenericEventChannelSO<T> : BaseEventChannelSO
             {
                 seen = current;
                 current = Interlocked.CompareExchange(ref _subscribers, (Action<T>?)Delegate.Remove(seen, value), seen);
-            } while (current != seen);
+            } while (!ReferenceEquals(current, seen));
         }
     }
 

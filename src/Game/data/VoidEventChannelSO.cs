@@ -12,11 +12,12 @@ public class VoidEventChannelSO : BaseEventChannelSO
         add
         {
             Action? seen, current = Volatile.Read(ref _subscribers);
+            // By reference: == on delegates compares contents, and equal lists would hide a lost swap.
             do
             {
                 seen = current;
                 current = Interlocked.CompareExchange(ref _subscribers, (Action?)Delegate.Combine(seen, value), seen);
-            } while (current != seen);
+            } while (!ReferenceEquals(current, seen));
         }
         remove
         {
@@ -25,7 +26,7 @@ public class VoidEventChannelSO : BaseEventChannelSO
             {
                 seen = current;
                 current = Interlocked.CompareExchange(ref _subscribers, (Action?)Delegate.Remove(seen, value), seen);
-            } while (current != seen);
+            } while (!ReferenceEquals(current, seen));
         }
     }
 

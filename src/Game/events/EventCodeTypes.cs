@@ -41,7 +41,7 @@ internal static class EventCodeTypes
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             // Only assemblies that can see the marker can use it.
-            if (assembly != home && !assembly.GetReferencedAssemblies().Any(r => r.Name == homeName)) continue;
+            if (assembly != home && (assembly.IsDynamic || !assembly.GetReferencedAssemblies().Any(r => r.Name == homeName))) continue;
             foreach (var type in LoadableTypes(assembly))
                 if (type.IsEnum && type.IsDefined(typeof(EventCodeAttribute), false))
                     marked.Add(type);
