@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Vantage.App;
+
+/// <summary>The command line, parsed.</summary>
+public sealed class AppOptions
+{
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public float FixedDt { get; private set; } = 1f / 60f;
+    public string? DataDir { get; private set; }
+    public string? ContentDir { get; private set; }
+    public bool Validate { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Help { get; private set; }
+    public bool NoVsync { get; private set; }
+
+    /// <summary>One line per flag, for --help and for a bad command line.</summary>
+    public const string Usage = """
+        Usage: Vantage [flags]
+          (no flags)          open the window and play
+          --headless          no window; run the loop at a fixed frame time as fast as it can
+          --frames N          stop after N frames and exit 0
+          --fixed-dt S        frame time in seconds for --headless (default 0.016667)
+          --data-dir DIR      where preferences and other per-user files live (default: the per-user data folder)
+          --content DIR       read content from DIR instead of the shipped content
+          --validate          load all content, print every problem to standard error, exit 0 only if there is no error
+          --seed N            seed of the random draws (default: from the clock)
+          --no-vsync          draw as fast as possible (for measuring)
+          --help              show this help
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="UsageException"/> on anything it does not know.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = ParseLong(a, Value(), min: 0); break;
+                case "--fixed-dt":
+                    {
+                        var v = Value();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0) || !float.IsFinite(dt))
+                            throw new UsageException($"--fixed-dt wants a positive number of seconds, not '{v}'");
+                        o.FixedDt = dt;
+                        break;
+                    }
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--content": o.ContentDir = Value(); break;
+                case "--validate": o.Validate = true; break;
+                case "--seed": o.Seed = (int)ParseLong(a, Value(), min: int.MinValue, max: int.MaxValue); break;
+                case "--no-vsync": o.NoVsync = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                default: throw new UsageException($"unknown flag '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static long ParseLong(string flag, string text, long min = long.MinValue, long max = long.MaxValue)
+    {
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new UsageException($"{flag} wants a whole number, not '{text}'");
+        return v;
+    }
+}

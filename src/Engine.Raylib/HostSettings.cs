@@ -1,0 +1,23 @@
+namespace Vantage.Engine.Raylib;
+
+/// <summary>How the window host opens its window.</summary>
+public sealed class HostSettings
+{
+    /// <summary>Window width in pixels at start.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Window height in pixels at start.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Vantage";
+
+    /// <summary>Wait for the display's refresh; off draws as fast as it can.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Ask for 4x multisampling; the window opens without it if the display has none.</summary>
+    public bool Multisampling { get; init; } = true;
+
+    /// <summary>TTF bytes of the UI font; raylib's built-in font when null.</summary>
+    public byte[]? FontData { get; init; }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vantage.Engine.Raylib;
+
+/// <summary>
+/// The window host: opens the window, feeds pointer and keys into the world each frame with the real
+/// frame time, and draws. Nothing else in the game knows raylib.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly HostSettings _settings;
+    private Font _font;
+    private bool _ownFont;
+    private bool _open;
+
+    /// <summary>Opens the window at once. Throws when no window can be opened at all.</summary>
+    public RaylibHost(HostSettings settings)
+    {
+        _settings = settings;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Multisampling)
+        {
+            RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(settings.Width, settings.Height, settings.Title);
+            if (!RL.IsWindowReady())
+            {
+                Log.Warning("the display offers no multisampling; the window opens without it");
+                RL.CloseWindow();
+            }
+        }
+        if (!RL.IsWindowReady())
+        {
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        _open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        LoadFont();
+    }
+
+    /// <summary>The UI font.</summary>
+    public Font Font => _font;
+
+    /// <summary>True once the player asked the window to close.</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Window size in pixels now.</summary>
+    public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>Applies the world's frame-rate wishes (target rate, vsync off) to the window.</summary>
+    public void ApplyFrameRate(Clock clock)
+    {
+        int target = clock.TargetFrameRate > 0 && (clock.VSyncCount == 0 || !_settings.VSync) ? clock.TargetFrameRate : 0;
+        RL.SetTargetFPS(target);
+    }
+
+    /// <summary>Hands pointer, keys and screen size to the world for its next frame.</summary>
+    public void FeedInput(World world)
+    {
+        var size = ScreenSize;
+        world.Pointer.ScreenSize = size;
+        Vector2 pos;
+        bool down;
+        if (RL.GetTouchPointCount() > 0)
+        {
+            pos = RL.GetTouchPosition(0);
+            down = true;
+        }
+        else
+        {
+            pos = RL.GetMousePosition();
+            down = RL.IsMouseButtonDown(MouseButton.Left);
+        }
+        // The engine's screen origin is lower-left with y up.
+        world.Pointer.Feed(new Vector2(pos.X, size.Y - pos.Y), down);
+        FeedKey(world, KeyboardKey.Escape, "Escape");
+        FeedKey(world, KeyboardKey.Space, "Space");
+        FeedKey(world, KeyboardKey.Enter, "Enter");
+        FeedKey(world, KeyboardKey.F12, "F12");
+    }
+
+    private static void FeedKey(World world, KeyboardKey key, string name) => world.Keyboard.Feed(name, RL.IsKeyDown(key));
+
+    /// <summary>Real seconds the last frame took.</summary>
+    public float FrameTime => RL.GetFrameTime();
+
+    /// <summary>Begins drawing a frame.</summary>
+    public void BeginFrame() => RL.BeginDrawing();
+
+    /// <summary>Ends drawing a frame and shows it.</summary>
+    public void EndFrame() => RL.EndDrawing();
+
+    /// <summary>Fills the window with a vertical gradient.</summary>
+    public void DrawBackground(Engine.Color top, Engine.Color bottom)
+    {
+        var size = ScreenSize;
+        RL.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ToRaylib(top), ToRaylib(bottom));
+    }
+
+    /// <summary>Draws text with the UI font; position in pixels from the window's top-left corner.</summary>
+    public void DrawText(string text, Vector2 topLeft, float size, Engine.Color color) =>
+        RL.DrawTextEx(_font, text, topLeft, size, size / 16f, ToRaylib(color));
+
+    /// <summary>Width and height of a text in pixels.</summary>
+    public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(_font, text, size, size / 16f);
+
+    /// <summary>Saves the last drawn frame as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        try { RL.ExportImage(image, path); }
+        finally { RL.UnloadImage(image); }
+    }
+
+    /// <summary>Converts a colour to raylib's bytes.</summary>
+    public static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    private void LoadFont()
+    {
+        if (_settings.FontData is { Length: > 0 } data)
+        {
+            _font = RL.LoadFontFromMemory(".ttf", data, 64, null!, 0);
+            if (_font.Texture.Id != 0)
+            {
+                RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+                _ownFont = true;
+                return;
+            }
+            Log.Warning("the UI font could not be read; using the built-in font");
+        }
+        _font = RL.GetFontDefault();
+    }
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_ownFont) RL.UnloadFont(_font);
+        RL.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Vantage.Engine;
+
+/// <summary>
+/// A burst of simple particles (confetti, sparks): each flies from the object with a random velocity
+/// in a cone around its forward, falls with gravity and fades at the end of its life.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    private readonly List<Particle> _particles = new();
+
+    /// <summary>Particles emitted by one <see cref="Play"/>.</summary>
+    public int burstCount = 60;
+    public float lifetime = 2.5f;
+    public float speedMin = 4f;
+    public float speedMax = 8f;
+
+    /// <summary>Half-angle of the emission cone in degrees.</summary>
+    public float spreadAngle = 30f;
+    public float gravity = 6f;
+    public float size = 0.12f;
+
+    /// <summary>Colours picked at random per particle.</summary>
+    public List<Color> colors = new() { Color.Red, Color.Yellow, Color.Blue, Color.Green };
+    public bool playOnAwake;
+
+    /// <summary>True while particles are alive.</summary>
+    public bool IsPlaying => _particles.Count > 0;
+
+    /// <summary>Particles alive now.</summary>
+    public int ParticleCount => _particles.Count;
+
+    /// <summary>Live particles, for the host to draw.</summary>
+    public IReadOnlyList<Particle> Particles => _particles;
+
+    /// <summary>Emits one burst.</summary>
+    public void Play()
+    {
+        var origin = Transform.Position;
+        var rot = Transform.Rotation;
+        for (int i = 0; i < burstCount; i++)
+        {
+            float yaw = GameRandom.Range(-spreadAngle, spreadAngle);
+            float pitch = GameRandom.Range(-spreadAngle, spreadAngle);
+            var dir = Vector3.Transform(Vector3.Transform(Rotations.Forward, Rotations.FromEuler(pitch, yaw, 0)), rot);
+            var c = colors.Count > 0 ? colors[GameRandom.Range(0, colors.Count)] : Color.White;
+            _particles.Add(new Particle(origin, dir * GameRandom.Range(speedMin, speedMax), lifetime * GameRandom.Range(0.7f, 1f), c, GameRandom.Range(0f, 360f)));
+        }
+    }
+
+    /// <summary>Removes every particle.</summary>
+    public void Stop() => _particles.Clear();
+
+    protected internal override void OnEnabled()
+    {
+        if (playOnAwake) Play();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_particles.Count == 0) return;
+        float dt = Time.DeltaTime;
+        for (int i = _particles.Count - 1; i >= 0; i--)
+        {
+            var p = _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { _particles.RemoveAt(i); continue; }
+            p.Velocity += new Vector3(0, -gravity * dt, 0);
+            p.Velocity *= MathF.Max(0f, 1f - 1.2f * dt);
+            p.Position += p.Velocity * dt;
+            p.Spin += 360f * dt;
+        }
+    }
+
+    protected internal override void OnDisabled() => _particles.Clear();
+}
