@@ -11,7 +11,7 @@ public sealed class Clock
     private double _fixedTime;
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside a physics step).</summary>
-    public float DeltaTime => InPhysicsStep ? FixedDeltaTime * TimeScale : FrameDeltaTime;
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
 
     /// <summary>Scaled seconds of the current frame, even inside a physics step.</summary>
     public float FrameDeltaTime { get; private set; }
@@ -36,7 +36,7 @@ public sealed class Clock
     }
     private float _timeScale = 1f;
 
-    /// <summary>Game seconds of one physics step.</summary>
+    /// <summary>Game seconds of one physics step; the time scale changes how many steps a frame has, not their length.</summary>
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
@@ -45,7 +45,12 @@ public sealed class Clock
     private float _fixedDeltaTime = 0.02f;
 
     /// <summary>Longest real frame time the loop accepts; a longer pause (a debugger, a dragged window) counts as this.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set => _maximumDeltaTime = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "maximum frame time must be positive");
+    }
+    private float _maximumDeltaTime = 1f / 3f;
 
     /// <summary>Frames the host should aim for per second; -1 lets the host choose (vsync).</summary>
     public int TargetFrameRate { get; set; } = -1;

@@ -15,7 +15,14 @@ public abstract class Component : EngineObject
     internal bool Running;
     internal bool Started;
     internal bool StartQueued;
+    internal bool Dying;
+    // Matches the loop's list entry made by the latest enabling; older entries of the same component are stale.
+    internal int RunTicket;
+    internal readonly FrameMoment FrameMoments;
     internal readonly List<Routine> Routines = new();
+
+    /// <summary>Components are made by <see cref="SceneObject.AddComponent{T}"/> or by copying a template.</summary>
+    protected Component() => FrameMoments = FrameCallbacks.Of(GetType());
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -64,14 +71,14 @@ public abstract class Component : EngineObject
     {
         ArgumentNullException.ThrowIfNull(routine);
         var r = new Routine(this, routine);
-        if (!IsAlive || !SceneObject.IsLive)
+        if (!IsAlive || Dying || SceneObject is null || !SceneObject.IsLive)
         {
             Log.Warning($"{SceneObject?.Path}: routine not started, the object is not active");
             r.Finish();
             return r;
         }
         Routines.Add(r);
-        World.Current.Routines.Add(r);
+        SceneObject.Scene!.World.Routines.Add(r);
         r.Step();
         return r;
     }
@@ -87,6 +94,7 @@ public abstract class Component : EngineObject
     /// <summary>Stops every routine of this component.</summary>
     public void StopAllRoutines()
     {
+        if (Routines.Count == 0) return;
         foreach (var r in Routines.ToArray()) r.Finish();
         Routines.Clear();
     }

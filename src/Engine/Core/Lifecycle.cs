@@ -3,12 +3,52 @@ namespace Vantage.Engine;
 /// <summary>Runs the lifecycle moments of components as objects come to life, switch and die.</summary>
 internal static class Lifecycle
 {
-    /// <summary>Calls one lifecycle step; a failure is logged with the object's path and does not spread.</summary>
-    internal static void Call(Component c, Action step, string moment)
+    internal enum Moment
     {
-        try { step(); }
-        catch (Exception e) { Log.Exception(e, $"{c.Describe()} {moment}"); }
+        Created,
+        Enabled,
+        Start,
+        PhysicsStep,
+        Update,
+        LateUpdate,
+        Disabled,
+        Destroyed,
     }
+
+    /// <summary>Calls one lifecycle step; a failure is logged with the object's path and does not spread.</summary>
+    internal static void Call(Component c, Moment moment)
+    {
+        try
+        {
+            switch (moment)
+            {
+                case Moment.Created: c.OnCreated(); break;
+                case Moment.Enabled: c.OnEnabled(); break;
+                case Moment.Start: c.OnStart(); break;
+                case Moment.PhysicsStep: c.OnPhysicsStep(); break;
+                case Moment.Update: c.OnUpdate(); break;
+                case Moment.LateUpdate: c.OnLateUpdate(); break;
+                case Moment.Disabled: c.OnDisabled(); break;
+                case Moment.Destroyed: c.OnDestroyed(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{c.Describe()} {Describe(moment)}");
+        }
+    }
+
+    private static string Describe(Moment moment) => moment switch
+    {
+        Moment.Created => "on creation",
+        Moment.Enabled => "when enabled",
+        Moment.Start => "before the first frame",
+        Moment.PhysicsStep => "every physics step",
+        Moment.Update => "every frame",
+        Moment.LateUpdate => "after every frame",
+        Moment.Disabled => "when disabled",
+        _ => "when destroyed",
+    };
 
     internal static void AfterActivityChange(SceneObject root, bool wasLive)
     {
@@ -20,7 +60,7 @@ internal static class Lifecycle
 
     internal static void AfterEnabledChange(Behaviour b)
     {
-        if (!b.IsAlive || !b.SceneObject.IsLive) return;
+        if (!b.IsAlive || b.Dying || !b.SceneObject.IsLive) return;
         if (b.Enabled) Enable(b);
         else Disable(b);
     }
@@ -28,6 +68,7 @@ internal static class Lifecycle
     /// <summary>Creation and enabling for every live object of a subtree, parents before children.</summary>
     private static void Activate(SceneObject root)
     {
+        // Snapshots: callbacks may add, remove or switch objects and components; each is checked again before its turn.
         foreach (var o in root.SelfAndDescendants(includeInactive: false).ToArray())
         {
             foreach (var c in o.Components.ToArray())
@@ -40,27 +81,26 @@ internal static class Lifecycle
 
     internal static void BringToLife(Component c)
     {
-        if (!c.IsAlive || !c.SceneObject.IsLive) return;
+        if (!c.IsAlive || c.Dying || !c.SceneObject.IsLive) return;
         if (!c.Created)
         {
             c.Created = true;
-            Call(c, c.OnCreated, "on creation");
+            Call(c, Moment.Created);
         }
-        if (c.IsEnabledSelf && c.IsAlive && c.SceneObject.IsLive) Enable(c);
+        if (c.IsEnabledSelf && c.IsAlive && !c.Dying && c.SceneObject.IsLive) Enable(c);
     }
 
     private static void Enable(Component c)
     {
-        if (c.Running) return;
+        if (c.Running || c.Dying) return;
         if (!c.Created)
         {
             BringToLife(c);
             return;
         }
         c.Running = true;
-        var world = c.SceneObject.Scene!.World;
-        world.Register(c);
-        Call(c, c.OnEnabled, "when enabled");
+        c.SceneObject.Scene!.World.Register(c);
+        Call(c, Moment.Enabled);
     }
 
     private static void Disable(Component c)
@@ -68,7 +108,7 @@ internal static class Lifecycle
         if (!c.Running) return;
         c.Running = false;
         c.SceneObject.Scene?.World.Unregister(c);
-        Call(c, c.OnDisabled, "when disabled");
+        Call(c, Moment.Disabled);
     }
 
     /// <summary>Disabling for a subtree that stopped being live; its routines stop.</summary>
@@ -78,6 +118,8 @@ internal static class Lifecycle
         {
             foreach (var c in o.Components.ToArray())
             {
+                // Switched back on by an earlier callback: the activation that did it has enabled it again.
+                if (o.IsLive) break;
                 c.StopAllRoutines();
                 Disable(c);
             }
@@ -86,8 +128,13 @@ internal static class Lifecycle
 
     internal static void DestroyNow(SceneObject root)
     {
-        if (!root.IsAlive) return;
+        if (!root.IsAlive || root.Dying) return;
         var all = root.SelfAndDescendants().ToArray();
+        foreach (var o in all)
+        {
+            o.Dying = true;
+            foreach (var c in o.Components) c.Dying = true;
+        }
         foreach (var o in all)
             foreach (var c in o.Components.ToArray())
             {
@@ -97,20 +144,25 @@ internal static class Lifecycle
         foreach (var o in all)
             foreach (var c in o.Components.ToArray())
                 DestroyComponentAfterDisable(c);
-        var world = root.Scene?.World;
+
+        // Whatever the callbacks hung on the dying tree never came to life; it goes without calls.
+        var final = root.SelfAndDescendants().ToArray();
+        foreach (var o in final)
+            foreach (var c in o.Components)
+                c.MarkDestroyed();
         if (root.Transform.Parent is null) root.Scene?.RemoveRoot(root);
         root.Transform.DetachForDestroy();
-        foreach (var o in all)
+        foreach (var o in final)
         {
             o.MarkDestroyed();
             o.ClearScene();
         }
-        _ = world;
     }
 
     internal static void DestroyNow(Component c)
     {
-        if (!c.IsAlive) return;
+        if (!c.IsAlive || c.Dying) return;
+        c.Dying = true;
         c.StopAllRoutines();
         Disable(c);
         DestroyComponentAfterDisable(c);
@@ -120,7 +172,7 @@ internal static class Lifecycle
     private static void DestroyComponentAfterDisable(Component c)
     {
         if (!c.IsAlive) return;
-        if (c.Created) Call(c, c.OnDestroyed, "when destroyed");
+        if (c.Created) Call(c, Moment.Destroyed);
         c.MarkDestroyed();
     }
 }

@@ -50,4 +50,21 @@ public sealed class Scene
         root.HierarchyChanged(wasLive);
         return root;
     }
+
+    /// <summary>
+    /// Adds detached trees as roots, all of them first, then brings them to life in order, so creation
+    /// steps can already find objects of later roots.
+    /// </summary>
+    public void AddAll(IEnumerable<SceneObject> roots)
+    {
+        var list = roots.ToList();
+        foreach (var root in list)
+        {
+            if (root.Transform.Parent is not null) throw new InvalidOperationException($"'{root.Path}' has a parent; only roots join a scene");
+            if (!_roots.Contains(root)) _roots.Add(root);
+        }
+        // Joined without going live yet; the scene is marked only when every root is in place.
+        foreach (var root in list) root.MoveToSceneQuietly(this);
+        foreach (var root in list) root.HierarchyChanged(false);
+    }
 }

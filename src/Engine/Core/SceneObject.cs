@@ -42,10 +42,36 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when the object and all its parents are active.</summary>
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.SceneObject._activeSelf) return false;
+            return true;
+        }
+    }
 
-    /// <summary>True when it takes part in the loop: in a loaded scene, alive and active in the hierarchy.</summary>
-    public bool IsLive => IsAlive && Scene is { IsLoaded: true } && ActiveInHierarchy;
+    /// <summary>
+    /// True when it takes part in the loop: in a loaded scene, alive and active in the hierarchy.
+    /// An object whose destruction has begun is no longer live.
+    /// </summary>
+    public bool IsLive
+    {
+        get
+        {
+            if (Scene is not { IsLoaded: true }) return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var o = t.SceneObject;
+                if (!o._activeSelf || !o.IsAlive || o.Dying) return false;
+            }
+            return true;
+        }
+    }
+
+    // Set for the whole subtree while its destruction runs, so nothing in it comes to life again.
+    internal bool Dying;
 
     /// <summary>Slash-separated names from the root, for messages: "/Level01/Props/Cup".</summary>
     public string Path
@@ -178,6 +204,8 @@ public sealed class SceneObject : EngineObject
     {
         foreach (var o in SelfAndDescendants()) o.Scene = scene;
     }
+
+    internal void MoveToSceneQuietly(Scene scene) => MoveToScene(scene);
 
     internal void HierarchyChanged(bool wasLive) => Lifecycle.AfterActivityChange(this, wasLive);
 

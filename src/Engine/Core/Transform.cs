@@ -151,6 +151,9 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
+        if (!SceneObject.IsAlive || SceneObject.Dying) throw new InvalidOperationException($"'{SceneObject.Path}' is destroyed or being destroyed");
+        if (parent is not null && (!parent.SceneObject.IsAlive || parent.SceneObject.Dying))
+            throw new InvalidOperationException($"'{parent.SceneObject.Path}' is destroyed or being destroyed; '{SceneObject.Path}' cannot go under it");
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Path}' cannot be its own ancestor");
         var pos = Position;

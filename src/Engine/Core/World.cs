@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Vantage.Engine;
 
 /// <summary>
@@ -12,12 +9,21 @@ public sealed class World
 {
     private static World? _current;
     private readonly List<Scene> _scenes = new();
-    private readonly List<Component> _running = new();
-    private readonly HashSet<Component> _runningSet = new();
-    private readonly List<Component> _startQueue = new();
-    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<RunEntry> _running = new();
+    private int _runningCount;
+    private int _nextTicket;
     private bool _runningDirty;
+    private List<Component> _startQueue = new();
+    private List<Component> _startBatch = new();
+    private List<EngineObject> _destroyQueue = new();
+    private List<EngineObject> _destroyBatch = new();
+    private readonly HashSet<EngineObject> _markedForDestruction = new(ReferenceEqualityComparer.Instance);
     internal readonly List<Routine> Routines = new();
+
+    private readonly record struct RunEntry(Component Component, int Ticket)
+    {
+        public bool IsCurrent => Component.Running && Component.RunTicket == Ticket;
+    }
 
     /// <summary>Makes a world with one empty scene named "Game" and makes it current.</summary>
     public World(string sceneName = "Game")
@@ -53,7 +59,7 @@ public sealed class World
     /// <summary>Loaded scenes.</summary>
     public IReadOnlyList<Scene> Scenes => _scenes;
 
-    /// <summary>Raised once per physics step, after the components' physics-step calls; the physics world steps here.</summary>
+    /// <summary>Raised once per physics step, after the components' physics-step calls, with the step's game seconds; the physics world steps here.</summary>
     public event Action<float>? PhysicsStepped;
 
     /// <summary>Raised at the very start of a frame, after the pointer sample (UI dispatch hooks in here).</summary>
@@ -65,12 +71,15 @@ public sealed class World
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Components currently running, in the order they were enabled.</summary>
-    public int RunningComponentCount => _runningSet.Count;
+    /// <summary>Number of components currently running (enabled on live objects).</summary>
+    public int RunningComponentCount => _runningCount;
 
     internal void Register(Component c)
     {
-        if (_runningSet.Add(c)) _running.Add(c);
+        // A fresh entry at the end, so a component switched off and on again runs after those that kept running.
+        c.RunTicket = ++_nextTicket;
+        _running.Add(new RunEntry(c, c.RunTicket));
+        _runningCount++;
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -80,99 +89,111 @@ public sealed class World
 
     internal void Unregister(Component c)
     {
-        if (_runningSet.Remove(c)) _runningDirty = true;
+        _runningCount--;
+        _runningDirty = true;
     }
 
-    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    /// <summary>Runs one frame of the given real length in seconds; not to be called from inside a frame.</summary>
     public void Step(float realDeltaTime)
     {
+        if (InFrame) throw new InvalidOperationException("a frame is already running");
         MakeCurrent();
         InFrame = true;
-        int physicsSteps = Clock.BeginFrame(realDeltaTime);
-        Log.CurrentFrame = Clock.FrameCount;
-        Pointer.Sample();
-        Keyboard.Sample();
-        FrameStarted?.Invoke();
-
-        Clock.InPhysicsStep = true;
-        for (int i = 0; i < physicsSteps; i++)
+        try
         {
-            ForEachRunning(PhysicsCallers, static c => c.OnPhysicsStep(), "every physics step");
-            try { PhysicsStepped?.Invoke(Clock.FixedDeltaTime * Clock.TimeScale); }
-            catch (Exception e) { Log.Exception(e, "physics step"); }
-        }
-        Clock.InPhysicsStep = false;
+            int physicsSteps = Clock.BeginFrame(realDeltaTime);
+            Log.CurrentFrame = Clock.FrameCount;
+            Pointer.Sample();
+            Keyboard.Sample();
+            RaiseFrameStarted();
 
-        RunStarts();
-        ForEachRunning(UpdateCallers, static c => c.OnUpdate(), "every frame");
-        ResumeRoutines();
-        ForEachRunning(LateUpdateCallers, static c => c.OnLateUpdate(), "after every frame");
-        FlushDestroyQueue();
-        InFrame = false;
-        FrameEnded?.Invoke();
+            Clock.InPhysicsStep = true;
+            try
+            {
+                for (int i = 0; i < physicsSteps; i++)
+                {
+                    ForEachRunning(FrameMoment.PhysicsStep, Lifecycle.Moment.PhysicsStep);
+                    RaisePhysicsStepped(Clock.FixedDeltaTime);
+                }
+            }
+            finally { Clock.InPhysicsStep = false; }
+
+            RunStarts();
+            ForEachRunning(FrameMoment.Update, Lifecycle.Moment.Update);
+            ResumeRoutines();
+            ForEachRunning(FrameMoment.LateUpdate, Lifecycle.Moment.LateUpdate);
+            FlushDestroyQueue();
+        }
+        finally { InFrame = false; }
+        RaiseFrameEnded();
+    }
+
+    private void RaiseFrameStarted()
+    {
+        try { FrameStarted?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "frame start"); }
+    }
+
+    private void RaisePhysicsStepped(float dt)
+    {
+        try { PhysicsStepped?.Invoke(dt); }
+        catch (Exception e) { Log.Exception(e, "physics step"); }
+    }
+
+    private void RaiseFrameEnded()
+    {
+        try { FrameEnded?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "frame end"); }
     }
 
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
-        _startQueue.Clear();
-        foreach (var c in batch)
+        // Swapped, not copied: what is enabled during these starts queues up for the next frame.
+        (_startQueue, _startBatch) = (_startBatch, _startQueue);
+        try
         {
-            c.StartQueued = false;
-            if (c.Started || !c.IsAlive) continue;
-            if (!c.Running)
+            foreach (var c in _startBatch)
             {
-                // Switched off before its first frame: it starts when it next runs.
-                continue;
+                c.StartQueued = false;
+                if (c.Started || !c.IsAlive) continue;
+                // Switched off before its first frame: it is queued again when it next runs.
+                if (!c.Running) continue;
+                c.Started = true;
+                Lifecycle.Call(c, Lifecycle.Moment.Start);
             }
-            c.Started = true;
-            Lifecycle.Call(c, c.OnStart, "before the first frame");
         }
+        finally { _startBatch.Clear(); }
     }
 
-    private void ForEachRunning(ConcurrentDictionary<Type, bool> overrides, Action<Component> call, string moment)
+    private void ForEachRunning(FrameMoment wanted, Lifecycle.Moment moment)
     {
         PruneRunning();
+        // Components enabled during this pass are appended and wait for the next one.
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _running[i];
-            if (!c.Running || !c.Started || !Overrides(overrides, c.GetType(), moment)) continue;
-            Lifecycle.Call(c, () => call(c), moment);
+            var entry = _running[i];
+            var c = entry.Component;
+            if ((c.FrameMoments & wanted) == 0 || !c.Started || !entry.IsCurrent) continue;
+            Lifecycle.Call(c, moment);
         }
     }
 
     private void PruneRunning()
     {
         if (!_runningDirty) return;
-        _running.RemoveAll(c => !_runningSet.Contains(c));
+        _running.RemoveAll(static e => !e.IsCurrent);
         _runningDirty = false;
     }
-
-    private static readonly ConcurrentDictionary<Type, bool> PhysicsCallers = new();
-    private static readonly ConcurrentDictionary<Type, bool> UpdateCallers = new();
-    private static readonly ConcurrentDictionary<Type, bool> LateUpdateCallers = new();
-
-    private static bool Overrides(ConcurrentDictionary<Type, bool> cache, Type type, string moment) =>
-        cache.GetOrAdd(type, t =>
-        {
-            string name = moment switch
-            {
-                "every physics step" => nameof(Component.OnPhysicsStep),
-                "every frame" => nameof(Component.OnUpdate),
-                _ => nameof(Component.OnLateUpdate),
-            };
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-            return m is not null && m.DeclaringType != typeof(Component);
-        });
 
     private void ResumeRoutines()
     {
         if (Routines.Count == 0) return;
-        var batch = Routines.ToArray();
-        foreach (var r in batch) r.Resume(Clock);
-        Routines.RemoveAll(r => r.IsFinished);
+        // Routines started while resuming are appended; their first step has run already.
+        int count = Routines.Count;
+        for (int i = 0; i < count; i++) Routines[i].Resume(Clock);
+        Routines.RemoveAll(static r => r.IsFinished);
     }
 
     /// <summary>Marks an object for destruction at the end of the current (or next) frame; a data asset is unloaded and destroyed at once.</summary>
@@ -180,7 +201,7 @@ public sealed class World
     {
         if (obj is null || !obj.IsAlive) return;
         if (obj is DataAsset asset) { asset.Destroy(); return; }
-        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+        if (_markedForDestruction.Add(obj)) _destroyQueue.Add(obj);
     }
 
     /// <summary>Destroys an object now (tooling and tests); its disabling and destruction steps run inside the call.</summary>
@@ -195,15 +216,23 @@ public sealed class World
     }
 
     /// <summary>True when the object is waiting for the end of the frame to be destroyed.</summary>
-    public bool IsMarkedForDestruction(EngineObject obj) => _destroyQueue.Contains(obj);
+    public bool IsMarkedForDestruction(EngineObject obj) => obj.IsAlive && _markedForDestruction.Contains(obj);
 
     private void FlushDestroyQueue()
     {
+        // Destruction steps may mark more; those go in the same frame.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var obj in batch) DestroyImmediate(obj);
+            (_destroyQueue, _destroyBatch) = (_destroyBatch, _destroyQueue);
+            try
+            {
+                foreach (var obj in _destroyBatch)
+                {
+                    _markedForDestruction.Remove(obj);
+                    DestroyImmediate(obj);
+                }
+            }
+            finally { _destroyBatch.Clear(); }
         }
     }
 
@@ -212,16 +241,10 @@ public sealed class World
     {
         var list = new List<T>();
         foreach (var scene in _scenes)
-            foreach (var o in scene.AllObjects())
-            {
-                if (!includeInactive && !o.ActiveInHierarchy) continue;
-                foreach (var c in o.Components)
-                {
-                    if (c is not T t || !c.IsAlive) continue;
-                    if (!includeInactive && !c.IsEnabledSelf) continue;
-                    list.Add(t);
-                }
-            }
+            foreach (var root in scene.Roots)
+                foreach (var o in root.SelfAndDescendants(includeInactive))
+                    foreach (var c in o.Components)
+                        if (c is T t && c.IsAlive && (includeInactive || c.IsEnabledSelf)) list.Add(t);
         return list;
     }
 
@@ -229,12 +252,10 @@ public sealed class World
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in _scenes)
-            foreach (var o in scene.AllObjects())
-            {
-                if (!includeInactive && !o.ActiveInHierarchy) continue;
-                foreach (var c in o.Components)
-                    if (c is T t && c.IsAlive && (includeInactive || c.IsEnabledSelf)) return t;
-            }
+            foreach (var root in scene.Roots)
+                foreach (var o in root.SelfAndDescendants(includeInactive))
+                    foreach (var c in o.Components)
+                        if (c is T t && c.IsAlive && (includeInactive || c.IsEnabledSelf)) return t;
         return null;
     }
 

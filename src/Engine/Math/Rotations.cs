@@ -9,6 +9,7 @@ namespace Vantage.Engine;
 public static class Rotations
 {
     private const float Deg = MathF.PI / 180f;
+    private const double DegD = System.Math.PI / 180.0;
 
     /// <summary>World forward (+z).</summary>
     public static readonly Vector3 Forward = new(0, 0, 1);
@@ -20,37 +21,58 @@ public static class Rotations
     public static readonly Vector3 Right = new(1, 0, 0);
 
     /// <summary>Rotation from Euler degrees (z applied first, then x, then y).</summary>
-    public static Quaternion FromEuler(Vector3 euler) =>
-        Quaternion.CreateFromYawPitchRoll(euler.Y * Deg, euler.X * Deg, euler.Z * Deg);
+    public static Quaternion FromEuler(Vector3 euler)
+    {
+        // In double, from wrapped angles: read-back angles must rebuild the same rotation to float precision.
+        double hx = Wrap360(euler.X) * DegD * 0.5, hy = Wrap360(euler.Y) * DegD * 0.5, hz = Wrap360(euler.Z) * DegD * 0.5;
+        double sx = System.Math.Sin(hx), cx = System.Math.Cos(hx);
+        double sy = System.Math.Sin(hy), cy = System.Math.Cos(hy);
+        double sz = System.Math.Sin(hz), cz = System.Math.Cos(hz);
+        // qy * qx * qz
+        return Quaternion.Normalize(new Quaternion(
+            (float)(cy * sx * cz + sy * cx * sz),
+            (float)(sy * cx * cz - cy * sx * sz),
+            (float)(cy * cx * sz - sy * sx * cz),
+            (float)(cy * cx * cz + sy * sx * sz)));
+    }
 
     /// <summary>Rotation from Euler degrees (z applied first, then x, then y).</summary>
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
     /// <summary>
     /// Euler degrees of a rotation, each in [0, 360), with pitch folded into [-90, 90]
-    /// (read back as 0..90 or 270..360) and yaw and roll adjusted to match.
+    /// (read back as 0..90 or 270..360) and yaw and roll adjusted to match; looking straight
+    /// up or down, the whole turn is read as yaw. <see cref="FromEuler(Vector3)"/> of the result
+    /// gives the same rotation back.
     /// </summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        var f = Vector3.Transform(Forward, q);
-        var u = Vector3.Transform(Up, q);
-        var r = Vector3.Transform(Right, q);
-        float sinPitch = Math.Clamp(-f.Y, -1f, 1f);
-        float pitch = MathF.Asin(sinPitch);
-        float yaw, roll;
-        if (MathF.Abs(sinPitch) > 0.99999f)
-        {
-            // Looking straight up or down: yaw and roll turn about the same axis; put it all in yaw.
-            roll = 0;
-            yaw = MathF.Atan2(-r.Z, r.X);
-        }
-        else
-        {
-            yaw = MathF.Atan2(f.X, f.Z);
-            roll = MathF.Atan2(r.Y, u.Y);
-        }
-        return new Vector3(Wrap360(pitch / Deg), Wrap360(yaw / Deg), Wrap360(roll / Deg));
+        double len = System.Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len < 1e-12 || !double.IsFinite(len)) return Vector3.Zero;
+        double x = q.X / len, y = q.Y / len, z = q.Z / len, w = q.W / len;
+
+        // Forward (+z) and right (+x) turned by q.
+        double fx = 2 * (x * z + w * y), fy = 2 * (y * z - w * x), fz = 1 - 2 * (x * x + y * y);
+        double rx = 1 - 2 * (y * y + z * z), rz = 2 * (x * z - w * y);
+
+        double horizontal = System.Math.Sqrt(fx * fx + fz * fz);
+        double pitch = System.Math.Atan2(-fy, horizontal);
+        // Straight up or down, forward says nothing of yaw; take it from where right points, leaving roll to
+        // soak up the rest. Float input carries about 1e-7 of noise, so below that the split is noise anyway.
+        double yaw = horizontal > 1e-6 ? System.Math.Atan2(fx, fz) : System.Math.Atan2(-rz, rx);
+
+        // Roll is what remains once yaw and pitch are undone: right brought back by Rx(-pitch) * Ry(-yaw).
+        // Taking it from the remainder, not from the raw matrix, keeps the round trip exact even where
+        // yaw and pitch are poorly conditioned.
+        double sy = System.Math.Sin(yaw), cy = System.Math.Cos(yaw);
+        double sp = System.Math.Sin(pitch), cp = System.Math.Cos(pitch);
+        double ry = 2 * (x * y + w * z);
+        double ax = cy * rx - sy * rz;
+        double az = sy * rx + cy * rz;
+        double by = cp * ry + sp * az;
+        double roll = System.Math.Atan2(by, ax);
+
+        return new Vector3(Wrap360((float)(pitch / DegD)), Wrap360((float)(yaw / DegD)), Wrap360((float)(roll / DegD)));
     }
 
     /// <summary>An angle in degrees brought into [0, 360).</summary>
@@ -85,8 +107,8 @@ public static class Rotations
         var x = Vector3.Cross(up, z);
         if (x.LengthSquared() < 1e-12f)
         {
-            // Up and forward are parallel: pick any right that is square to forward.
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.9f ? Up : Right, z);
+            // Up and forward are parallel. Looking straight up or down, keep the world's right, as pitch alone would.
+            x = MathF.Abs(z.Y) > 0.9f ? Vector3.Cross(new Vector3(0, 0, -MathF.Sign(z.Y)), z) : Vector3.Cross(Up, z);
         }
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);
@@ -104,8 +126,14 @@ public static class Rotations
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) / Deg;
+        a = Quaternion.Normalize(a);
+        b = Quaternion.Normalize(b);
+        if (Quaternion.Dot(a, b) < 0) b = -b;
+        // From the chord lengths rather than acos of the dot, which loses small angles to rounding.
+        double dx = a.X - b.X, dy = a.Y - b.Y, dz = a.Z - b.Z, dw = a.W - b.W;
+        double sx = a.X + b.X, sy = a.Y + b.Y, sz = a.Z + b.Z, sw = a.W + b.W;
+        double half = System.Math.Atan2(System.Math.Sqrt(dx * dx + dy * dy + dz * dz + dw * dw), System.Math.Sqrt(sx * sx + sy * sy + sz * sz + sw * sw));
+        return (float)(4 * half / DegD);
     }
 
     /// <summary>Linear interpolation of each Euler angle along the shortest way.</summary>

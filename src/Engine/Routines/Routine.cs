@@ -13,6 +13,7 @@ public sealed class Routine
     private object? _wait;
     private long _yieldFrame;
     private double _waitUntilTime;
+    private List<Routine>? _waiters;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -63,6 +64,7 @@ public sealed class Routine
                 _stack.Push(nested);
                 continue;
             }
+            if (yielded is Routine { IsFinished: true }) continue;
             SetWait(yielded);
             return;
         }
@@ -72,11 +74,18 @@ public sealed class Routine
     {
         Finish();
         Owner.ForgetRoutine(this);
+        if (_waiters is null) return;
+        // Those waiting for this one go on in the same step, as a nested iterator's parent would.
+        var waiters = _waiters.ToArray();
+        _waiters = null;
+        foreach (var w in waiters)
+            if (!w.IsFinished && ReferenceEquals(w._wait, this) && w.Owner.IsAlive && w.Owner.SceneObject.IsLive)
+                w.Step();
     }
 
     private void SetWait(object? wait)
     {
-        var clock = World.Current.Clock;
+        var clock = (Owner.SceneObject?.Scene?.World ?? World.Current).Clock;
         _wait = wait;
         _yieldFrame = clock.FrameCount;
         _waitUntilTime = wait switch
@@ -85,12 +94,20 @@ public sealed class Routine
             WaitRealSeconds r => clock.UnscaledTime + r.Duration,
             _ => 0,
         };
+        if (wait is Routine other) (other._waiters ??= new()).Add(this);
     }
 
     /// <summary>Called once per frame by the loop; resumes the routine if its wait is over.</summary>
     internal void Resume(Clock clock)
     {
         if (IsFinished || clock.FrameCount <= _yieldFrame) return;
+        if (!Owner.IsAlive || Owner.Dying || !Owner.SceneObject.IsLive)
+        {
+            Finish();
+            Owner.ForgetRoutine(this);
+            return;
+        }
+        // Far below a frame, far above the rounding of a few thousand summed float frame times.
         const double tolerance = 1e-6;
         bool ready;
         try
