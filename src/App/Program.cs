@@ -1,1 +1,3 @@
-System.Console.WriteLine("Vantage");
+using Vantage.App;
+
+return GameApp.Run(args);

@@ -4,6 +4,7 @@ namespace Vantage.Engine;
 /// An ordered callback list without argument: persistent calls set in content, then callbacks
 /// added in code. Callbacks owned by a destroyed engine object are skipped and kept.
 /// </summary>
+[Serializable]
 public class EditorEvent : EditorEventBase
 {
     private readonly CallbackList<Action> _listeners = new();

@@ -4,6 +4,7 @@ namespace Vantage.Engine;
 /// What every editor-bound event shares: the persistent calls that content sets, run before the
 /// callbacks added in code.
 /// </summary>
+[Serializable]
 public abstract class EditorEventBase
 {
     /// <summary>Calls set in content, run in this order before the code-added callbacks.</summary>

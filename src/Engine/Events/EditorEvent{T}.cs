@@ -5,6 +5,7 @@ namespace Vantage.Engine;
 /// added in code, all given the same argument. Callbacks owned by a destroyed engine object are
 /// skipped and kept.
 /// </summary>
+[Serializable]
 public class EditorEvent<T> : EditorEventBase
 {
     private readonly CallbackList<Action<T>> _listeners = new();

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Vantage.Bench.FrameLoopBench).Assembly).Run(args);

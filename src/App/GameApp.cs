@@ -1,0 +1,72 @@
+using System.Reflection;
+using Vantage.Engine;
+using Vantage.Engine.Raylib;
+
+namespace Vantage.App;
+
+/// <summary>Start-up, the loop (windowed or headless) and shutdown.</summary>
+public static class GameApp
+{
+    public const string GameScenePath = "scenes/game.scene.json";
+
+    /// <summary>Runs the game with a command line; returns the process exit code.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Vantage: {e.Message}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        var content = OpenContent(options);
+        if (options.Validate) return Validation.Run(content);
+        return Play(options, content);
+    }
+
+    /// <summary>The shipped content (embedded in the executable) or a folder given on the command line.</summary>
+    public static ContentLibrary OpenContent(AppOptions options)
+    {
+        IContentSource source = options.ContentDir is { } dir
+            ? new DirectoryContentSource(Path.GetFullPath(dir))
+            : new EmbeddedContentSource(typeof(GameApp).Assembly, "content/");
+        var library = new ContentLibrary(source);
+        ContentLibrary.Current = library;
+        return library;
+    }
+
+    private static int Play(AppOptions options, ContentLibrary content)
+    {
+        int seed = options.Seed ?? Environment.TickCount;
+        GameRandom.Reseed(seed);
+        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        Directory.CreateDirectory(dataDir);
+        var store = new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"));
+        Preferences.Store = store;
+        GameServices.Open(dataDir);
+
+        var world = new World();
+        var session = new GameRun(world, content, options);
+        int code;
+        try
+        {
+            code = options.Headless ? session.RunHeadless() : session.RunWindowed();
+        }
+        finally
+        {
+            world.Shutdown();
+            Preferences.Save();
+            GameServices.Close();
+        }
+        return code;
+    }
+}

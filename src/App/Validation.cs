@@ -1,0 +1,25 @@
+using Vantage.Engine;
+
+namespace Vantage.App;
+
+/// <summary>--validate: every content problem on standard error, one a line; exit 0 only without errors.</summary>
+public static class Validation
+{
+    public static int Run(ContentLibrary content)
+    {
+        Log.WriteToConsole = false;
+        GameServices.RegisterContent();
+        var problems = content.Validate();
+        int errors = 0;
+        foreach (var p in problems)
+        {
+            Console.Error.WriteLine(p.ToString());
+            if (p.Severity == ContentSeverity.Error) errors++;
+        }
+        int warnings = problems.Count - errors;
+        Console.Error.WriteLine(errors == 0
+            ? $"content is valid ({warnings} warning{(warnings == 1 ? "" : "s")})"
+            : $"{errors} error{(errors == 1 ? "" : "s")}, {warnings} warning{(warnings == 1 ? "" : "s")}");
+        return errors == 0 ? 0 : 1;
+    }
+}

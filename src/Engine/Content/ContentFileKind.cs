@@ -1,0 +1,8 @@
+namespace Vantage.Engine;
+
+internal enum ContentFileKind
+{
+    Asset,
+    Template,
+    Scene,
+}
