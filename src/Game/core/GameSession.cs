@@ -1,0 +1,23 @@
+namespace Pelmora;
+
+/// <summary>The level asset that was loaded and the level controller its load produced.</summary>
+public class GameSession
+{
+    private readonly LevelAsset levelAsset;
+    private readonly LevelController? levelController;
+
+    /// <param name="levelAsset">The asset the level was loaded from.</param>
+    /// <param name="levelController">The live controller, or null when the level has none (it counts as lost).</param>
+    public GameSession(LevelAsset levelAsset, LevelController? levelController)
+    {
+        ArgumentNullException.ThrowIfNull(levelAsset);
+        this.levelAsset = levelAsset;
+        this.levelController = levelController;
+    }
+
+    /// <summary>The level's controller; null when the load gave none or the level was lost before it ended.</summary>
+    public LevelController? LevelController => levelController;
+
+    /// <summary>The asset the level was loaded from.</summary>
+    public LevelAsset LevelAsset => levelAsset;
+}

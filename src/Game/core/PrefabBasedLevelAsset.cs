@@ -1,0 +1,68 @@
+using Vantage.Engine;
+
+namespace Pelmora;
+
+/// <summary>A level made from an object template whose root carries the level's controller.</summary>
+public class PrefabBasedLevelAsset : LevelAsset
+{
+    [Serialized] private LevelController? levelPrefab = null;
+
+    /// <summary>A load that is complete from the start.</summary>
+    public class AsyncLevelLoad : IAsyncLevelLoad
+    {
+        private readonly LevelController? levelController;
+
+        public AsyncLevelLoad(LevelController? levelController) => this.levelController = levelController;
+
+        public bool Finished() => true;
+
+        public float GetProgress() => 1f;
+
+        public LevelController? GetLevelController() => levelController;
+    }
+
+    /// <summary>An unload that is complete from the start.</summary>
+    public class AsyncLevelUnload : IAsyncLevelUnload
+    {
+        public bool Finished() => true;
+
+        public float GetProgress() => 1f;
+    }
+
+    public override bool CanBeLoadedImmediately() => true;
+
+    public override bool CanBeUnloadedImmediately() => true;
+
+    public override LevelController? LoadLevelImmediately() => InstantiateLevel();
+
+    /// <summary>Instantiates the level inside the call; the handle is finished at once.</summary>
+    public override IAsyncLevelLoad LoadLevelAsync() => new AsyncLevelLoad(InstantiateLevel());
+
+    public override void UnLoadLevelImmediately(LevelController level) => DestroyLevel(level);
+
+    /// <summary>Destroys the level (at the end of the frame while the game runs); the handle is finished at once.</summary>
+    public override IAsyncLevelUnload UnLoadLevelAsync(LevelController level)
+    {
+        DestroyLevel(level);
+        return new AsyncLevelUnload();
+    }
+
+    private LevelController? InstantiateLevel()
+    {
+        if (levelPrefab is null || !levelPrefab.IsAlive)
+        {
+            Log.Error($"Level '{Label}': no level template is set (levelPrefab)");
+            return null;
+        }
+        return Objects.Instantiate(levelPrefab);
+    }
+
+    private static void DestroyLevel(LevelController level)
+    {
+        var holder = level?.SceneObject;
+        if (holder is null || !holder.IsAlive) return;
+        // Editor tooling has no end of frame to wait for.
+        if (World.Current.InFrame) Objects.Destroy(holder);
+        else Objects.DestroyImmediate(holder);
+    }
+}

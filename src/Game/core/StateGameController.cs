@@ -1,0 +1,212 @@
+using System.Collections;
+using Vantage.Engine;
+
+namespace Pelmora;
+
+/// <summary>
+/// The level loop: picks the next level from the level list, loads it, watches it until it ends,
+/// counts it in the player's saved progress, and announces every change of its state.
+/// </summary>
+public class StateGameController : Behaviour
+{
+    /// <summary>The loop's states.</summary>
+    public enum State
+    {
+        Prepare = 0,
+        Playing = 1,
+        Pause = 2,
+        GameEnded = 3,
+    }
+
+    /// <summary>Raised after every real change of <see cref="CurrentState"/>.</summary>
+    public event Action StateChanged = delegate { };
+
+    private State currentState = State.Prepare;
+
+    [Serialized] private LevelStorage? levelStorage = null;
+
+    /// <summary>Index of the last level counted as achieved; -1 before the first.</summary>
+    [NonSerialized] public PlayerPrefPersistent.Int playerAchievedLevel = new("PLAYER_ACHIEVED_LEVEL", -1);
+
+    private GameSession? currentSession;
+    private CoroutineRunner? levelLoadingRunner;
+
+    // The session whose GameLoopCR still answers for the level. A load clears it, so that the loop
+    // of a level unloaded before it ended stands down instead of counting that level.
+    private GameSession? loopSession;
+
+    public State CurrentState
+    {
+        get => currentState;
+        private set
+        {
+            var old = currentState;
+            currentState = value;
+            if (old != value) StateChanged?.Invoke();
+        }
+    }
+
+    public LevelStorage? LevelStorage => levelStorage;
+
+    /// <summary>The level being played or just ended; null until the first level has loaded.</summary>
+    public GameSession? CurrentSession => currentSession;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        levelLoadingRunner = CoroutineRunner.CreateCoroutineRunner(false);
+        levelLoadingRunner.Transform.SetParent(Transform);
+    }
+
+    /// <summary>Plays the level after the last achieved one.</summary>
+    public void StartNextLevel()
+    {
+        if (levelStorage is null || !levelStorage.IsAlive)
+        {
+            Log.Warning("LevelStorage is null");
+            return;
+        }
+        int index = playerAchievedLevel.Value + 1;
+        var level = levelStorage.GetLevel(index, LevelStorage.EndOfLevelBehaviour.Random);
+        if (level is null)
+        {
+            Log.Error($"{Describe()}: no level to start for index {index}");
+            return;
+        }
+        StartLevel(level);
+    }
+
+    /// <summary>Unloads the current level and loads <paramref name="level"/>; dropped while a load is under way.</summary>
+    public void StartLevel(LevelAsset level)
+    {
+        if (level is null)
+        {
+            Log.Error($"{Describe()}: StartLevel was given no level");
+            return;
+        }
+        if (levelLoadingRunner is null || !levelLoadingRunner.IsAlive)
+        {
+            Log.Error($"{Describe()}: cannot load level '{level.Label}', the controller is not live");
+            return;
+        }
+        levelLoadingRunner.StartManagedCoroutine(StartGameLoop(level), CoroutineRunner.InteruptBehaviour.Ignore);
+    }
+
+    /// <summary>Pauses the running level; only while playing.</summary>
+    public void Pause()
+    {
+        if (currentState != State.Playing) return;
+        var controller = LiveControllerOrReport("pause");
+        if (controller is null) return;
+        controller.PauseLevel();
+        CurrentState = State.Pause;
+    }
+
+    /// <summary>Resumes the paused level; only while paused.</summary>
+    public void Resume()
+    {
+        if (currentState != State.Pause) return;
+        var controller = LiveControllerOrReport("resume");
+        if (controller is null) return;
+        controller.ResumeLevel();
+        CurrentState = State.Playing;
+    }
+
+    private LevelController? LiveControllerOrReport(string action)
+    {
+        var controller = currentSession?.LevelController;
+        if (controller is not null && controller.IsAlive) return controller;
+        // The loop notices the loss at its next resumption and ends the level there.
+        Log.Error($"Level '{currentSession?.LevelAsset.Label}': cannot {action}, its level controller is gone");
+        return null;
+    }
+
+    private IEnumerator StartGameLoop(LevelAsset level)
+    {
+        loopSession = null;
+        var previous = currentSession;
+        if (previous?.LevelController is { } previousController)
+        {
+            var unload = previous.LevelAsset.UnLoadLevelAsync(previousController);
+            if (unload is not null) yield return new WaitUntil(unload.Finished);
+        }
+
+        while (true)
+        {
+            var load = level.LoadLevelAsync();
+            if (load is not null) yield return new WaitUntil(load.Finished);
+
+            if (level is not BrokenLevelAsset)
+            {
+                StartRoutine(GameLoopCR(new GameSession(level, load?.GetLevelController())));
+                yield break;
+            }
+
+            // A broken level keeps its place in the list: count it as played and go on by ourselves,
+            // without the end-of-level presentation.
+            Log.Warning($"Level '{level.Label}' is broken; it is counted as played and skipped");
+            playerAchievedLevel.Value = playerAchievedLevel.Value + 1;
+            var next = NextLevelAfterBroken();
+            if (next is null) yield break;
+            level = next;
+        }
+    }
+
+    private LevelAsset? NextLevelAfterBroken()
+    {
+        if (levelStorage is null || !levelStorage.IsAlive)
+        {
+            Log.Warning("LevelStorage is null");
+            return null;
+        }
+        if (levelStorage.LevelAssets.Count > 0 && levelStorage.LevelAssets.All(l => l is BrokenLevelAsset))
+        {
+            // Without this the loop would skip broken levels for ever.
+            Log.Error($"Level list '{levelStorage.ResourcePath ?? levelStorage.Name}': every level is broken, none can be played");
+            return null;
+        }
+        int index = playerAchievedLevel.Value + 1;
+        var next = levelStorage.GetLevel(index, LevelStorage.EndOfLevelBehaviour.Random);
+        if (next is null) Log.Error($"{Describe()}: no level to start for index {index}");
+        return next;
+    }
+
+    private IEnumerator GameLoopCR(GameSession session)
+    {
+        currentSession = session;
+        loopSession = session;
+        var controller = session.LevelController;
+        bool ended = false;
+        Action<LevelController> onEnded = _ => ended = true;
+        bool live = controller is not null && controller.IsAlive;
+        // Subscribed before the state change, so a level ended by a Playing listener is not missed.
+        if (live) controller!.LevelEnded += onEnded;
+
+        CurrentState = State.Playing;
+
+        if (live)
+        {
+            yield return new WaitUntil(() => ended || loopSession != session || !controller!.IsAlive);
+            controller!.LevelEnded -= onEnded;
+            if (!ended && loopSession != session) yield break;
+            live = ended;
+        }
+
+        if (!live)
+        {
+            Log.Error($"Level '{session.LevelAsset.Label}' has no live level controller; it counts as ended and not won");
+            // Whatever is left of it goes now; the session that replaces it holds no controller,
+            // which listeners read as a lost level.
+            if (controller is not null) session.LevelAsset.UnLoadLevelAsync(controller);
+            session = new GameSession(session.LevelAsset, null);
+            currentSession = session;
+            loopSession = session;
+        }
+
+        CurrentState = State.GameEnded;
+
+        var ending = session.LevelController;
+        if (ending is null || ending.IsCountLevelIndex())
+            playerAchievedLevel.Value = playerAchievedLevel.Value + 1;
+    }
+}

@@ -1,0 +1,189 @@
+using Pelmora;
+using Pelmora.Template;
+using Vantage.Engine;
+
+namespace Vantage.Game.Tests.Core;
+
+public class GameEndPresentationTests
+{
+    private static GameEndScene Scene(bool firstWins = true) => new(
+        GameLoopFixture.LevelAsset("L0", victory: firstWins),
+        GameLoopFixture.LevelAsset("L1"),
+        GameLoopFixture.LevelAsset("L2"));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnTheFirstPlaying_ThePanelIsHidden_AndTheNextButtonAlreadyFollowsTheNewLevel(bool victory)
+    {
+        var scene = Scene(firstWins: victory);
+
+        scene.Begin();
+
+        Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
+        Assert.Equal(0f, scene.PanelGroup.alpha);
+        Assert.False(scene.Container.ActiveSelf);
+        Assert.Equal(victory, scene.NextButton.SceneObject.ActiveSelf);
+        Assert.True(scene.ReplayButton.SceneObject.ActiveSelf);
+        Assert.Empty(GameEndScene.Heard);
+    }
+
+    [Fact]
+    public void AWin_ShowsThePanelWithNext_FiresBothConfetti_AndPlaysTheJingleAfterTheDelay()
+    {
+        var scene = Scene();
+        scene.Begin();
+
+        scene.Loop.EndLevelAndStep();
+        var heardAtEnd = GameEndScene.Heard;
+        scene.StepSeconds(GameEndScene.ConfettiDelay - 0.05f);
+        var heardBeforeDelay = GameEndScene.Heard;
+        scene.StepSeconds(0.1f);
+
+        Assert.Equal(StateGameController.State.GameEnded, scene.Loop.Controller.CurrentState);
+        Assert.Equal([SoundBank.ConfettiPopLeft], heardAtEnd);
+        Assert.Equal([SoundBank.ConfettiPopLeft], heardBeforeDelay);
+        Assert.Equal([SoundBank.ConfettiPopLeft, SoundBank.ConfettiPopRight, SoundBank.WinJingle], GameEndScene.Heard);
+        Assert.True(scene.Container.ActiveSelf);
+        Assert.Equal(1f, scene.PanelGroup.alpha);
+        Assert.True(scene.NextButton.SceneObject.ActiveSelf);
+        Assert.True(scene.LeftConfetti.ParticleCount > 0);
+        Assert.True(scene.RightConfetti.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void ALoss_ShowsThePanelWithoutNext_AndPlaysOnlyTheLoseSound()
+    {
+        var scene = Scene(firstWins: false);
+        scene.Begin();
+
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+
+        Assert.Equal([SoundBank.LoseSound], GameEndScene.Heard);
+        Assert.True(scene.Container.ActiveSelf);
+        Assert.False(scene.NextButton.SceneObject.ActiveSelf);
+        Assert.True(scene.ReplayButton.SceneObject.ActiveSelf);
+        Assert.Equal(0, scene.LeftConfetti.ParticleCount + scene.RightConfetti.ParticleCount);
+    }
+
+    [Fact]
+    public void LeavingGameEnded_WhileTheWinRoutineWaits_CancelsTheSecondConfettiAndTheJingle()
+    {
+        var scene = Scene();
+        scene.Begin();
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(0.2f);
+
+        scene.Tap(GameEndScene.NextAt);
+        scene.StepSeconds(1f);
+
+        Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
+        Assert.Equal([SoundBank.ConfettiPopLeft, SoundBank.Click], GameEndScene.Heard);
+        Assert.False(scene.ConfettiLeftSound.IsPlaying);
+        Assert.Equal(0f, scene.PanelGroup.alpha);
+        Assert.False(scene.Container.ActiveSelf);
+        // Nothing stops the confetti that is already flying.
+        Assert.True(scene.LeftConfetti.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void TheNextButton_PlaysItsClickBeforeTheLoopIsAskedForTheNextLevel()
+    {
+        var scene = Scene();
+        string? lastHeardWhenAsked = null;
+        // Subscribed before the manager's own answer, so it runs first.
+        scene.Panel.Next += () => lastHeardWhenAsked = GameEndScene.Heard.LastOrDefault();
+        scene.Begin();
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+
+        scene.Tap(GameEndScene.NextAt);
+        scene.Loop.Step(2);
+
+        Assert.Equal(SoundBank.Click, lastHeardWhenAsked);
+        Assert.Equal("L1", scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
+        Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
+    }
+
+    [Fact]
+    public void ASecondPressWhileTheLevelLoads_IsDroppedByTheLoop()
+    {
+        var scene = Scene();
+        scene.Begin();
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+        var host = RoutineHost.Create();
+        int frames = 0;
+        host.EveryFrame = () =>
+        {
+            if (frames++ != 0) return;
+            scene.NextButton.Click();
+            scene.NextButton.Click();
+        };
+
+        scene.Loop.Step(4);
+
+        Assert.Equal(2, GameEndScene.Heard.Count(c => c == SoundBank.Click));
+        Assert.Equal(1, scene.Loop.LiveLevels);
+        Assert.Equal("L1", scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
+        Assert.Equal(2, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheReplayButton_PlaysTheClick_AndLoadsTheSameLevelAgain_WithoutCuttingTheLoseSound()
+    {
+        var scene = Scene(firstWins: false);
+        scene.Begin();
+        var first = scene.Loop.Level;
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(0.5f);
+
+        scene.Tap(GameEndScene.ReplayAt);
+        scene.Loop.Step(2);
+
+        Assert.Equal([SoundBank.LoseSound, SoundBank.Click], GameEndScene.Heard);
+        Assert.Equal("L0", scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
+        Assert.NotSame(first, scene.Loop.Level);
+        Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
+        Assert.True(scene.LoseSound.IsPlaying);
+    }
+
+    [Fact]
+    public void TheNextButton_CannotBePressedThroughTheHiddenPanel()
+    {
+        var scene = Scene();
+        scene.Begin();
+
+        scene.Tap(GameEndScene.NextAt);
+        scene.Loop.Step(2);
+
+        Assert.Empty(GameEndScene.Heard);
+        Assert.Equal("L0", scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void SetButtonGroup_ShowsEachButtonOnlyWhenItsAnswerIsOnOffer(bool replay, bool next)
+    {
+        var scene = Scene();
+
+        scene.Panel.SetButtonGroup(replay, next);
+
+        Assert.Equal(replay, scene.ReplayButton.SceneObject.ActiveSelf);
+        Assert.Equal(next, scene.NextButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void SetTitle_WritesThePanelsTitle()
+    {
+        var scene = Scene();
+
+        scene.Panel.SetTitle("YOU WIN");
+
+        Assert.Equal("YOU WIN", scene.Title.text);
+    }
+}

@@ -1,0 +1,45 @@
+using Pelmora;
+using Pelmora.Template;
+using Vantage.Engine;
+
+namespace Vantage.Game.Tests.Core;
+
+public class StateUIControllerTests
+{
+    [Theory]
+    [InlineData(StateGameController.State.Prepare, "hide")]
+    [InlineData(StateGameController.State.Playing, "hide")]
+    [InlineData(StateGameController.State.Pause, "hide")]
+    [InlineData(StateGameController.State.GameEnded, "show")]
+    [InlineData((StateGameController.State)42, "")]
+    public void SetState_ShowsThePanelOnlyForGameEnded(StateGameController.State state, string call)
+    {
+        _ = new World();
+        var panel = new SceneObject("GameOver");
+        var visibility = panel.AddComponent<VisibilityProbe>();
+        var ui = panel.AddComponent<GameOverUI>();
+        var controller = new SceneObject("StateUI").AddComponent<StateUIController>();
+        ContentFields.Set(controller, "gameOverUI", ui);
+
+        controller.SetState(state);
+
+        Assert.Equal(call, string.Join(",", visibility.Calls));
+        Assert.Same(ui, controller.GameOverUI);
+    }
+}
+
+/// <summary>A visibility controller that only writes down what it was asked.</summary>
+public sealed class VisibilityProbe : Behaviour, IUIVisibilityController
+{
+    public readonly List<string> Calls = new();
+    private readonly SubscriptionEvent start = new(), end = new(), startHide = new(), endHide = new();
+
+    public void Show() => Calls.Add("show");
+    public void Hide() => Calls.Add("hide");
+    public void ShowImmediately() => Calls.Add("show now");
+    public void HideImmediately() => Calls.Add("hide now");
+    public SubscriptionEvent GetOnStartShowEvent() => start;
+    public SubscriptionEvent GetOnEndShowEvent() => end;
+    public SubscriptionEvent GetOnStartHideEvent() => startHide;
+    public SubscriptionEvent GetOnEndHideEvent() => endHide;
+}

@@ -1,0 +1,5 @@
+namespace Vantage.Game.Tests.Core;
+
+public sealed class TestSingleton : Singleton<TestSingleton>
+{
+}
