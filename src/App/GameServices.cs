@@ -19,11 +19,10 @@ public static class GameServices
     public static void Open(string dataDir)
     {
         RegisterContent();
-        _ = dataDir;
+        AnalyticsRecorder.Open(dataDir);
+        RemoteSettingsService.UseDataDirectory(dataDir);
     }
 
     /// <summary>Flushes and closes the per-user services.</summary>
-    public static void Close()
-    {
-    }
+    public static void Close() => AnalyticsRecorder.Close();
 }
