@@ -14,6 +14,14 @@ public sealed class AppOptions
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
     public bool NoVsync { get; private set; }
+    public string? LevelFile { get; private set; }
+
+    /// <summary>Levels the bot plays; <see cref="int.MaxValue"/> for "all" (resolved against the list at start).</summary>
+    public int? Autoplay { get; private set; }
+    public bool AutoplayAll { get; private set; }
+    public float LevelTimeout { get; private set; } = 120f;
+    public string? ScreenshotDir { get; private set; }
+    public string? ReportFile { get; private set; }
 
     /// <summary>One line per flag, for --help and for a bad command line.</summary>
     public const string Usage = """
@@ -27,6 +35,11 @@ public sealed class AppOptions
           --validate          load all content, print every problem to standard error, exit 0 only if there is no error
           --seed N            seed of the random draws (default: from the clock)
           --no-vsync          draw as fast as possible (for measuring)
+          --level FILE        play one level file instead of the level list (nothing saved, no analytics)
+          --autoplay N|all    let the bot play N levels (or every level of the list) from the saved progress on
+          --level-timeout S   seconds of game time the bot gives a level before it gives up (default 120)
+          --screenshot-dir D  with --autoplay in the window: save start, solve and end screenshots of each level
+          --report FILE       with --autoplay: write a JSON report of the levels played
           --help              show this help
         """;
 
@@ -59,6 +72,24 @@ public sealed class AppOptions
                 case "--validate": o.Validate = true; break;
                 case "--seed": o.Seed = (int)ParseLong(a, Value(), min: int.MinValue, max: int.MaxValue); break;
                 case "--no-vsync": o.NoVsync = true; break;
+                case "--level": o.LevelFile = Value(); break;
+                case "--autoplay":
+                    {
+                        var v = Value();
+                        if (v == "all") { o.AutoplayAll = true; o.Autoplay = int.MaxValue; }
+                        else o.Autoplay = (int)ParseLong(a, v, min: 1, max: int.MaxValue);
+                        break;
+                    }
+                case "--level-timeout":
+                    {
+                        var v = Value();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !(t > 0) || !float.IsFinite(t))
+                            throw new UsageException($"--level-timeout wants a positive number of seconds, not '{v}'");
+                        o.LevelTimeout = t;
+                        break;
+                    }
+                case "--screenshot-dir": o.ScreenshotDir = Value(); break;
+                case "--report": o.ReportFile = Value(); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{a}'");
             }

@@ -39,9 +39,19 @@ public static class GameApp
         IContentSource source = options.ContentDir is { } dir
             ? new DirectoryContentSource(Path.GetFullPath(dir))
             : new EmbeddedContentSource(typeof(GameApp).Assembly, "content/");
+        if (options.LevelFile is { } level)
+            source = new OverlayContentSource(source, TrialLevelPath(level), Path.GetFullPath(level));
         var library = new ContentLibrary(source);
         ContentLibrary.Current = library;
         return library;
+    }
+
+    /// <summary>Where a level file on trial sits among the content: under levels/, by its file name.</summary>
+    public static string TrialLevelPath(string file)
+    {
+        var name = Path.GetFileName(file);
+        if (!name.EndsWith(".asset.json", StringComparison.Ordinal)) name += ".asset.json";
+        return "levels/" + name;
     }
 
     private static int Play(AppOptions options, ContentLibrary content)
@@ -50,9 +60,12 @@ public static class GameApp
         GameRandom.Reseed(seed);
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(dataDir);
-        var store = new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"));
+        // A level on trial saves nothing and reports nothing.
+        IPreferencesStore store = options.LevelFile is null
+            ? new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"))
+            : new MemoryPreferencesStore();
         Preferences.Store = store;
-        GameServices.Open(dataDir);
+        GameServices.Open(dataDir, analytics: options.LevelFile is null);
 
         var world = new World();
         var session = new GameRun(world, content, options);

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Pelmora;
 using Vantage.Engine;
 using Vantage.Engine.Raylib;
 
@@ -9,6 +11,7 @@ public sealed class GameRun
     private readonly World _world;
     private readonly ContentLibrary _content;
     private readonly AppOptions _options;
+    private AutoplayBot? _bot;
 
     public GameRun(World world, ContentLibrary content, AppOptions options)
     {
@@ -17,28 +20,46 @@ public sealed class GameRun
         _options = options;
     }
 
-    /// <summary>Set when the run should stop at the end of the current frame, with this exit code.</summary>
-    public int? ExitCode { get; set; }
-
-    /// <summary>Loads the game scene into the world; false (with the problems logged) when it cannot be read.</summary>
-    public bool LoadScene()
+    /// <summary>Loads the game scene (and a level on trial); false when the run cannot start.</summary>
+    public bool LoadScene(Action<string> screenshot)
     {
         var result = _content.LoadScene(GameApp.GameScenePath, _world);
-        return result.Value is not null;
+        if (result.Value is null) return false;
+        var game = Objects.FindFirst<StateGameController>();
+        if (_options.LevelFile is { } file)
+        {
+            var level = _content.LoadAsset<LevelAsset>(GameApp.TrialLevelPath(file));
+            if (level.Value is null || game?.LevelStorage is null)
+            {
+                Console.Error.WriteLine($"{file}: the level could not be read");
+                return false;
+            }
+            game.LevelStorage.LevelAssets = new List<LevelAsset> { level.Value };
+        }
+        if (_options.Autoplay is { } n)
+        {
+            int levels = _options.AutoplayAll ? Math.Max(1, game?.LevelStorage?.LevelAssets.Count ?? 1) : n;
+            if (_options.LevelFile is not null) levels = Math.Min(levels, 1);
+            _bot = new AutoplayBot(_world, levels, _options.LevelTimeout, _options.LevelFile is not null, screenshot);
+        }
+        return true;
     }
 
     /// <summary>The loop without a window, at a fixed frame time, as fast as it can.</summary>
     public int RunHeadless()
     {
         Log.QuietInfo = true;
-        if (!LoadScene()) return 1;
+        if (_options.ScreenshotDir is not null) Log.Warning("--screenshot-dir needs the window; no screenshots are taken headless");
+        if (!LoadScene(_ => { })) return 1;
         float dt = _options.FixedDt;
-        while (ExitCode is null)
+        while (true)
         {
-            if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return 0;
+            if (_bot?.ExitCode is { } done) return Finish(done);
+            if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
+            _bot?.BeforeFrame();
             _world.Step(dt);
+            _bot?.AfterFrameDrawn();
         }
-        return ExitCode.Value;
     }
 
     /// <summary>The loop in a window, with the real frame time.</summary>
@@ -49,20 +70,45 @@ public sealed class GameRun
             VSync = !_options.NoVsync,
             FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
         });
-        if (!LoadScene()) return 1;
+        string? shots = _options.ScreenshotDir is { } dir ? Directory.CreateDirectory(dir).FullName : null;
+        var pendingShots = new List<string>();
+        if (!LoadScene(name => { if (shots is not null) pendingShots.Add(Path.Combine(shots, name)); })) return 1;
         bool first = true;
-        while (ExitCode is null && !host.CloseRequested)
+        while (!host.CloseRequested)
         {
-            if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return 0;
+            if (_bot?.ExitCode is { } done) return Finish(done);
+            if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
             host.ApplyFrameRate(_world.Clock);
             host.FeedInput(_world);
+            _bot?.BeforeFrame();
             // The first frame's time includes opening the window; count it as one ordinary frame.
             _world.Step(first ? 1f / 60f : host.FrameTime);
             first = false;
             host.BeginFrame();
             host.DrawBackground(new Color(0.55f, 0.75f, 0.95f), new Color(0.95f, 0.9f, 0.85f));
             host.EndFrame();
+            _bot?.AfterFrameDrawn();
+            foreach (var shot in pendingShots) host.SaveScreenshot(shot);
+            pendingShots.Clear();
         }
-        return ExitCode ?? 0;
+        return Finish(_bot is null ? 0 : 1);
+    }
+
+    private int Finish(int code)
+    {
+        if (_bot is not null && _options.ReportFile is { } report)
+        {
+            var rows = _bot.Reports.Select(r => new Dictionary<string, object>
+            {
+                ["index"] = r.Index,
+                ["title"] = r.Title,
+                ["groups"] = r.Groups,
+                ["won"] = r.Won,
+                ["frames"] = r.Frames,
+                ["components"] = r.Components,
+            });
+            File.WriteAllText(report, JsonSerializer.Serialize(rows, new JsonSerializerOptions { WriteIndented = true }));
+        }
+        return code;
     }
 }

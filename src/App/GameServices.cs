@@ -16,10 +16,10 @@ public static class GameServices
     }
 
     /// <summary>Opens the per-user services in the data folder.</summary>
-    public static void Open(string dataDir)
+    public static void Open(string dataDir, bool analytics = true)
     {
         RegisterContent();
-        AnalyticsRecorder.Open(dataDir);
+        if (analytics) AnalyticsRecorder.Open(dataDir);
         RemoteSettingsService.UseDataDirectory(dataDir);
     }
 
