@@ -19,4 +19,10 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 Size => Pointer.ScreenSize / ScaleFactor;
+
+    protected internal override void OnEnabled()
+    {
+        // The world's UI answers the pointer from the moment it has something to show.
+        if (SceneObject.Scene is { } scene) UiSystem.Attach(scene.World);
+    }
 }

@@ -12,4 +12,7 @@ public sealed class Image : Graphic
 
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float cornerRadius = 12f;
+
+    /// <summary>Width of a ring's band, in canvas units.</summary>
+    public float ringThickness = 8f;
 }

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vantage.Engine.Raylib;
+
+/// <summary>
+/// Draws the world's UI over the scene: every live canvas by sorting order, each tree in sibling order
+/// (later on top), images as shapes with their fill, labels with the UI font, all faded by their canvas groups.
+/// </summary>
+public static class UiPainter
+{
+    private const float PressedShade = 0.78f;
+    private const int CurveSegments = 48;
+
+    /// <summary>Draws every live canvas of the world; call between the host's begin and end of a frame, after the scene.</summary>
+    public static void Draw(World world, RaylibHost host)
+    {
+        // Rectangles are laid out against the current world's screen size.
+        if (World.Current != world) world.MakeCurrent();
+        float screenHeight = world.Pointer.ScreenSize.Y;
+        foreach (var canvas in UiSystem.Canvases(world))
+        {
+            float scale = canvas.ScaleFactor;
+            foreach (var graphic in UiSystem.DrawOrder(canvas))
+                DrawGraphic(graphic, host, screenHeight, scale);
+        }
+    }
+
+    private static void DrawGraphic(Graphic graphic, RaylibHost host, float screenHeight, float scale)
+    {
+        var rectTransform = graphic.Rect;
+        if (rectTransform is null) return;
+        var r = rectTransform.ScreenRect;
+        if (r.Size.X <= 0 || r.Size.Y <= 0) return;
+        float alpha = Math.Clamp(graphic.EffectiveAlpha, 0f, 1f);
+        if (alpha <= 0f) return;
+
+        var color = graphic.color.WithAlpha(alpha);
+        if (graphic is Image && graphic.GetComponent<Button>() is { IsPressed: true }) color *= PressedShade;
+        var tint = RaylibHost.ToRaylib(color);
+        // Our origin is the lower-left corner with y up; raylib's is the top-left with y down.
+        var rec = new Rectangle(r.Min.X, screenHeight - r.Max.Y, r.Size.X, r.Size.Y);
+
+        float turn = graphic.Transform.EulerAngles.Z;
+        bool turned = MathF.Abs(Rotations.Wrap180(turn)) > 0.01f;
+        if (turned)
+        {
+            var c = Centre(rec);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(c.X, c.Y, 0);
+            // Counter-clockwise on a y-up screen is clockwise in raylib's y-down one.
+            Rlgl.Rotatef(-turn, 0, 0, 1);
+            Rlgl.Translatef(-c.X, -c.Y, 0);
+        }
+        try
+        {
+            switch (graphic)
+            {
+                case Image image: DrawImage(image, rec, tint, scale); break;
+                case Label label: DrawLabel(label, host, rec, color, scale); break;
+            }
+        }
+        finally
+        {
+            if (turned) Rlgl.PopMatrix();
+        }
+    }
+
+    private static void DrawImage(Image image, Rectangle rec, Raylib_cs.Color tint, float scale)
+    {
+        float fill = image.filled ? Math.Clamp(image.fillAmount, 0f, 1f) : 1f;
+        if (fill <= 0f) return;
+        if (fill >= 1f)
+        {
+            DrawShape(image, rec, tint, scale, 360f);
+            return;
+        }
+        switch (image.fillMethod)
+        {
+            case ImageFillMethod.Horizontal:
+                Clipped(new Rectangle(rec.X, rec.Y, rec.Width * fill, rec.Height), () => DrawShape(image, rec, tint, scale, 360f));
+                break;
+            case ImageFillMethod.Vertical:
+                // Fills from the bottom up.
+                float h = rec.Height * fill;
+                Clipped(new Rectangle(rec.X, rec.Y + rec.Height - h, rec.Width, h), () => DrawShape(image, rec, tint, scale, 360f));
+                break;
+            case ImageFillMethod.Radial360:
+                DrawShape(image, rec, tint, scale, 360f * fill);
+                break;
+        }
+    }
+
+    private static void Clipped(Rectangle clip, Action draw)
+    {
+        int x0 = (int)MathF.Floor(clip.X), y0 = (int)MathF.Floor(clip.Y);
+        int x1 = (int)MathF.Ceiling(clip.X + clip.Width), y1 = (int)MathF.Ceiling(clip.Y + clip.Height);
+        if (x1 <= x0 || y1 <= y0) return;
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        try { draw(); }
+        finally { RL.EndScissorMode(); }
+    }
+
+    // sweep: degrees shown, clockwise from twelve o'clock (360 = whole shape).
+    private static void DrawShape(Image image, Rectangle rec, Raylib_cs.Color tint, float scale, float sweep)
+    {
+        var centre = Centre(rec);
+        float radius = MathF.Min(rec.Width, rec.Height) / 2f;
+        const float top = -90f;
+        switch (image.shape)
+        {
+            case ImageShape.Rectangle:
+            case ImageShape.RoundedRectangle when sweep < 360f:
+                if (sweep >= 360f) RL.DrawRectangleRec(rec, tint);
+                else RadialRectangle(rec, sweep, tint);
+                break;
+            case ImageShape.RoundedRectangle:
+                RoundedBox(rec, image.cornerRadius * scale, tint);
+                break;
+            case ImageShape.Circle:
+                if (sweep >= 360f) RL.DrawCircleV(centre, radius, tint);
+                else RL.DrawCircleSector(centre, radius, top, top + sweep, CurveSegments, tint);
+                break;
+            case ImageShape.Ring:
+                float inner = MathF.Max(0f, radius - image.ringThickness * scale);
+                RL.DrawRing(centre, inner, radius, top, top + sweep, CurveSegments, tint);
+                break;
+            case ImageShape.Arrow:
+                Arrow(rec, tint);
+                break;
+            case ImageShape.Hand:
+                Hand(rec, tint);
+                break;
+        }
+    }
+
+    private static void RoundedBox(Rectangle rec, float cornerRadius, Raylib_cs.Color tint)
+    {
+        float shorter = MathF.Min(rec.Width, rec.Height);
+        float roundness = shorter <= 0 ? 0 : Math.Clamp(2f * cornerRadius / shorter, 0f, 1f);
+        RL.DrawRectangleRounded(rec, roundness, 12, tint);
+    }
+
+    private static void RadialRectangle(Rectangle rec, float sweep, Raylib_cs.Color tint)
+    {
+        var c = Centre(rec);
+        float hw = rec.Width / 2f, hh = rec.Height / 2f;
+        var angles = new List<float>();
+        for (float a = 0; a < sweep; a += 3f) angles.Add(a);
+        // The corners must be hit exactly or the fill's edge cuts across them.
+        float corner = MathF.Atan2(hw, hh) * 180f / MathF.PI;
+        foreach (var a in new[] { corner, 180f - corner, 180f + corner, 360f - corner })
+            if (a < sweep) angles.Add(a);
+        angles.Add(sweep);
+        angles.Sort();
+
+        var points = new Vector2[angles.Count + 1];
+        points[0] = c;
+        // Listed from the end of the sweep back to twelve o'clock: raylib wants the fan anticlockwise on screen.
+        for (int i = 0; i < angles.Count; i++)
+        {
+            float a = angles[angles.Count - 1 - i] * MathF.PI / 180f;
+            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            float t = MathF.Min(MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hw / MathF.Abs(d.X), MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hh / MathF.Abs(d.Y));
+            points[i + 1] = c + d * t;
+        }
+        RL.DrawTriangleFan(points, points.Length, tint);
+    }
+
+    // Points right: a shaft and a head, filling the rectangle.
+    private static void Arrow(Rectangle rec, Raylib_cs.Color tint)
+    {
+        float shaftHeight = rec.Height * 0.38f;
+        float headStart = rec.X + rec.Width * 0.5f;
+        RL.DrawRectangleRec(new Rectangle(rec.X, rec.Y + (rec.Height - shaftHeight) / 2f, headStart - rec.X + 1f, shaftHeight), tint);
+        var tip = new Vector2(rec.X + rec.Width, rec.Y + rec.Height / 2f);
+        var upper = new Vector2(headStart, rec.Y);
+        var lower = new Vector2(headStart, rec.Y + rec.Height);
+        RL.DrawTriangle(upper, lower, tip, tint);
+    }
+
+    // A pointing hand, index finger up, as a few rounded pieces laid out in fractions of the rectangle.
+    private static void Hand(Rectangle rec, Raylib_cs.Color tint)
+    {
+        Rectangle Part(float x0, float y0, float x1, float y1) =>
+            new(rec.X + rec.Width * x0, rec.Y + rec.Height * y0, rec.Width * (x1 - x0), rec.Height * (y1 - y0));
+
+        RL.DrawRectangleRounded(Part(0.30f, 0.00f, 0.50f, 0.62f), 1f, 12, tint);
+        RL.DrawRectangleRounded(Part(0.50f, 0.30f, 0.66f, 0.60f), 1f, 12, tint);
+        RL.DrawRectangleRounded(Part(0.66f, 0.34f, 0.81f, 0.62f), 1f, 12, tint);
+        RL.DrawRectangleRounded(Part(0.81f, 0.39f, 0.95f, 0.64f), 1f, 12, tint);
+        RL.DrawRectangleRounded(Part(0.06f, 0.46f, 0.36f, 0.64f), 1f, 12, tint);
+        RL.DrawRectangleRounded(Part(0.24f, 0.50f, 0.95f, 1.00f), 0.55f, 12, tint);
+    }
+
+    private static void DrawLabel(Label label, RaylibHost host, Rectangle rec, Engine.Color color, float scale)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        float size = label.fontSize * scale;
+        if (size < 1f) return;
+        var lines = label.text.Replace("\r", "").Split('\n');
+        float lineHeight = size * 1.1f;
+        float y = rec.Y + (rec.Height - lineHeight * lines.Length) / 2f + (lineHeight - size) / 2f;
+        // No bold face ships with the game; a second pass a hair to the right thickens the strokes.
+        float boldOffset = MathF.Max(1f, size / 28f);
+        foreach (var line in lines)
+        {
+            float width = host.MeasureText(line, size).X + (label.bold ? boldOffset : 0f);
+            float x = label.alignment switch
+            {
+                TextAlignment.Left => rec.X,
+                TextAlignment.Right => rec.X + rec.Width - width,
+                _ => rec.X + (rec.Width - width) / 2f,
+            };
+            host.DrawText(line, new Vector2(x, y), size, color);
+            if (label.bold) host.DrawText(line, new Vector2(x + boldOffset, y), size, color);
+            y += lineHeight;
+        }
+    }
+
+    private static Vector2 Centre(Rectangle rec) => new(rec.X + rec.Width / 2f, rec.Y + rec.Height / 2f);
+}

@@ -1,0 +1,91 @@
+using Vantage.Engine;
+
+namespace Pelmora;
+
+/// <summary>
+/// The player's music and sound-effect settings (a switch and a linear volume each), kept in the
+/// preferences store and applied to the mixer in decibels. Nothing is cached: every read asks the store.
+/// </summary>
+public class MixerVolumeControl : DataAsset
+{
+    private const float SilentDecibels = -80f;
+
+    [Serialized] private AudioMixer? mixer;
+    [Serialized] private string playerPrefPrefix = "AudioPreference_";
+
+    private readonly PlayerPrefPersistent.Boolean bgmEnabled;
+    private readonly PlayerPrefPersistent.Boolean fxEnabled;
+    private readonly PlayerPrefPersistent.Float bgmVolume;
+    private readonly PlayerPrefPersistent.Float fxVolume;
+
+    public MixerVolumeControl()
+    {
+        // Keys are built at each access, so a prefix set by content after construction applies.
+        bgmEnabled = new PlayerPrefPersistent.Boolean(() => playerPrefPrefix + "_BGM_ON", true);
+        fxEnabled = new PlayerPrefPersistent.Boolean(() => playerPrefPrefix + "_FX_ON", true);
+        bgmVolume = new PlayerPrefPersistent.Float(() => playerPrefPrefix + "_BGM_VOL", 1f);
+        fxVolume = new PlayerPrefPersistent.Float(() => playerPrefPrefix + "_FX_VOL", 1f);
+    }
+
+    public AudioMixer? Mixer => mixer;
+
+    public bool IsBGMEnabled
+    {
+        get => bgmEnabled.Value;
+        set
+        {
+            bgmEnabled.Value = value;
+            UpdateMixer();
+        }
+    }
+
+    public bool IsFXEnabled
+    {
+        get => fxEnabled.Value;
+        set
+        {
+            fxEnabled.Value = value;
+            UpdateMixer();
+        }
+    }
+
+    /// <summary>The stored music volume while music is on, otherwise 0. A volume set while music is off is discarded.</summary>
+    public float BGMVol
+    {
+        get => IsBGMEnabled ? bgmVolume.Value : 0f;
+        set
+        {
+            if (IsBGMEnabled) bgmVolume.Value = value;
+            UpdateMixer();
+        }
+    }
+
+    /// <summary>The stored effects volume while effects are on, otherwise 0. A volume set while effects are off is discarded.</summary>
+    public float FXVol
+    {
+        get => IsFXEnabled ? fxVolume.Value : 0f;
+        set
+        {
+            if (IsFXEnabled) fxVolume.Value = value;
+            UpdateMixer();
+        }
+    }
+
+    public void UpdateMixer()
+    {
+        if (mixer is null) return;
+        mixer.SetFloat("BGM_Volume", ToDecibels(BGMVol));
+        mixer.SetFloat("FX_Volume", ToDecibels(FXVol));
+        // The important sounds have no setting of their own; they follow the effects.
+        mixer.SetFloat("IMP_Volume", ToDecibels(FXVol));
+    }
+
+    /// <summary>Mixer level of a linear volume; clamped so that silence is -80 dB rather than minus infinity.</summary>
+    public static float ToDecibels(float volume) => 20f * MathF.Log10(Math.Clamp(volume, 0.0001f, 1f));
+
+    protected override void OnLoaded()
+    {
+        base.OnLoaded();
+        UpdateMixer();
+    }
+}

@@ -1,0 +1,49 @@
+using Pelmora;
+using Vantage.Engine;
+
+/// <summary>Shows "Level 01", "Level 02" ... for the level being played, from the saved progress.</summary>
+public class LevelIndexUI : CanvasGroupUI
+{
+    [Serialized] private Label? m_TextLabel;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelStarted;
+    [Serialized] private VoidEventChannelSO? m_OnLevelWin;
+
+    private StateGameController? stateGameController;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        stateGameController = Objects.FindFirst<StateGameController>();
+        if (stateGameController is null)
+        {
+            Log.Warning($"{Describe()}: no StateGameController in the scene; the level number stays as it is");
+            return;
+        }
+        stateGameController.StateChanged += OnStateChange;
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
+        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised += OnLevelWin;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
+        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised -= OnLevelWin;
+        base.OnDisabled();
+    }
+
+    private void OnStateChange()
+    {
+        if (stateGameController is null || stateGameController.CurrentState != StateGameController.State.Playing) return;
+        // The saved index is the last level achieved, 0-based; the one being played is shown 1-based.
+        if (m_TextLabel is not null) m_TextLabel.text = "Level " + (stateGameController.playerAchievedLevel.Value + 2).ToString("00");
+    }
+
+    private void OnLevelStarted(object[]? payload) => ShowUI();
+
+    private void OnLevelWin() => HideUI();
+}

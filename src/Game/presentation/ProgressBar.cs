@@ -1,0 +1,95 @@
+using Pelmora;
+using Vantage.Engine;
+
+/// <summary>
+/// Visibility of the progress indicator: it fades in while the active group's progress lies between
+/// the display thresholds and out when it reaches the upper one; it is cut when every group is solved.
+/// </summary>
+public class ProgressBar : Behaviour
+{
+    [Serialized] private CanvasGroup? m_canvasGroup;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelStarted;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraWithinPropsAngle;
+    [Serialized] private VoidEventChannelSO? m_OnLevelWin;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelPropsCounted;
+    [Serialized] private float m_DisplayMinThreshold;
+    [Serialized] private float m_DisplayMaxThreshold = 1f;
+
+    private LevelPropsController? m_LevelPropsController;
+    private Routine? CR_DisplayRunner;
+    private int progressSubscriptions;
+
+    private float Alpha
+    {
+        get => m_canvasGroup?.alpha ?? 0f;
+        set
+        {
+            if (m_canvasGroup is not null) m_canvasGroup.alpha = value;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
+        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised += OnLevelWin;
+        if (m_OnLevelPropsCounted is not null) m_OnLevelPropsCounted.onEventRaised += OnLevelPropsCounted;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
+        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised -= OnLevelWin;
+        if (m_OnLevelPropsCounted is not null) m_OnLevelPropsCounted.onEventRaised -= OnLevelPropsCounted;
+        // The progress channel outlives the indicator; leave nothing of a gone one on it.
+        while (progressSubscriptions > 0) UnsubscribeProgress();
+        base.OnDisabled();
+    }
+
+    // Each level start adds one more subscription; they are taken off one per win or full count.
+    private void OnLevelStarted(object[]? payload)
+    {
+        if (payload is not { Length: > 0 }) return;
+        if (m_OnCameraWithinPropsAngle is not null)
+        {
+            m_OnCameraWithinPropsAngle.onEventRaised += OnProgress;
+            progressSubscriptions++;
+        }
+        m_LevelPropsController = Objects.FindFirst<LevelPropsController>();
+    }
+
+    private void OnLevelPropsCounted(object[]? payload)
+    {
+        if (payload is not { Length: > 1 }) return;
+        if (Convert.ToInt32(payload[0]) > Convert.ToInt32(payload[1])) return;
+        if (progressSubscriptions > 0) UnsubscribeProgress();
+        // A fade-in still under way would bring the indicator back over a solved level.
+        StopAllRoutines();
+        Alpha = 0f;
+    }
+
+    private void OnLevelWin()
+    {
+        if (progressSubscriptions > 0) UnsubscribeProgress();
+        if (Alpha != 0f) CR_DisplayRunner = StartRoutine(CommonCoroutine.LerpFactor(0.5f, t => Alpha = 1f - t));
+    }
+
+    private void UnsubscribeProgress()
+    {
+        m_OnCameraWithinPropsAngle!.onEventRaised -= OnProgress;
+        progressSubscriptions--;
+    }
+
+    private void OnProgress(object[]? payload)
+    {
+        if (payload is not { Length: > 0 }) return;
+        float p = Convert.ToSingle(payload[0]);
+        if (m_LevelPropsController is { IsAlive: true } props && p >= 1f && props.DontHideProgressUntilRelease && Pointer.IsHeld) return;
+        if (p == m_DisplayMaxThreshold) Fade(0.1f, t => Alpha = 1f - t);
+        else if (p < m_DisplayMinThreshold && Alpha >= 1f) Fade(0.1f, t => Alpha = 1f - t);
+        else if (p > m_DisplayMinThreshold && p < m_DisplayMaxThreshold && Alpha <= 0f) Fade(0.5f, t => Alpha = t);
+    }
+
+    // A new fade does not stop one under way.
+    private void Fade(float duration, Action<float> apply) => CR_DisplayRunner = StartRoutine(CommonCoroutine.LerpFactor(duration, apply));
+}

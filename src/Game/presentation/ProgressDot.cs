@@ -1,0 +1,59 @@
+using Vantage.Engine;
+
+/// <summary>One dot of the progress indicator: lit while the active group's progress is at or past its own upper bound.</summary>
+public class ProgressDot : Behaviour
+{
+    [Serialized] private float m_RemapMinValue;
+    [Serialized] private float m_RemapMaxValue = 1f;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraWithinPropsAngle;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelStarted;
+    [Serialized] private VoidEventChannelSO? m_OnLevelEnded;
+    [Serialized] private SceneObject? m_FillObject;
+
+    private int progressSubscriptions;
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
+        if (m_OnLevelEnded is not null) m_OnLevelEnded.onEventRaised += OnLevelEnded;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
+        if (m_OnLevelEnded is not null) m_OnLevelEnded.onEventRaised -= OnLevelEnded;
+        // The progress channel outlives the dot; leave nothing of a gone dot on it.
+        while (progressSubscriptions > 0) UnsubscribeProgress();
+        base.OnDisabled();
+    }
+
+    private void OnLevelStarted(object[]? payload)
+    {
+        m_FillObject?.SetActive(false);
+        if (m_OnCameraWithinPropsAngle is null) return;
+        m_OnCameraWithinPropsAngle.onEventRaised += OnProgress;
+        progressSubscriptions++;
+    }
+
+    private void OnLevelEnded()
+    {
+        if (progressSubscriptions > 0) UnsubscribeProgress();
+        m_FillObject?.SetActive(true);
+    }
+
+    private void UnsubscribeProgress()
+    {
+        m_OnCameraWithinPropsAngle!.onEventRaised -= OnProgress;
+        progressSubscriptions--;
+    }
+
+    private void OnProgress(object[]? payload)
+    {
+        if (payload is not { Length: > 0 } || m_FillObject is null) return;
+        float progress = Convert.ToSingle(payload[0]);
+        float r = Math.Clamp((progress - m_RemapMinValue) / (m_RemapMaxValue - m_RemapMinValue), 0f, 1f);
+        if (r == 1f && !m_FillObject.ActiveSelf) m_FillObject.SetActive(true);
+        else if (r < 1f && m_FillObject.ActiveSelf) m_FillObject.SetActive(false);
+    }
+}

@@ -1,0 +1,194 @@
+using Pelmora;
+using Vantage.Engine;
+using Vantage.Game.Tests.Core;
+
+namespace Vantage.Game.Tests.Presentation;
+
+public class ProgressIndicatorTests : HudTest
+{
+    private ProgressDot Dot(out SceneObject fill, float min = 0.6f, float max = 0.8f)
+    {
+        fill = new SceneObject("Fill");
+        var o = SceneObject.CreateDetached("Dot");
+        var dot = o.AddComponent<ProgressDot>();
+        ContentFields.Set(dot, "m_RemapMinValue", min);
+        ContentFields.Set(dot, "m_RemapMaxValue", max);
+        ContentFields.Set(dot, "m_OnCameraWithinPropsAngle", Progress);
+        ContentFields.Set(dot, "m_OnLevelStarted", LevelStarted);
+        ContentFields.Set(dot, "m_OnLevelEnded", LevelWin);
+        ContentFields.Set(dot, "m_FillObject", fill);
+        World.ActiveScene.Add(o);
+        return dot;
+    }
+
+    [Theory]
+    [InlineData("0.8", true)]
+    [InlineData("0.8,0.79", false)]
+    [InlineData("0.79", false)]
+    [InlineData("0.7,1", true)]
+    [InlineData("0.9,0.6", false)]
+    public void ADot_LightsWhenTheProgressReachesItsUpperBound_AndGoesDarkBelowIt(string progress, bool lit)
+    {
+        Dot(out var fill);
+        LevelStarted.RaiseEvent(null);
+
+        foreach (var p in progress.Split(',')) Progress.RaiseEvent([float.Parse(p, System.Globalization.CultureInfo.InvariantCulture)]);
+
+        Assert.Equal(lit, fill.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADot_IsDarkFromTheLevelStart_LitAtTheLevelEnd_AndDeafToProgressUntilTheNextStart()
+    {
+        Dot(out var fill);
+
+        var beforeStart = fill.ActiveSelf;
+        Progress.RaiseEvent([0f]);
+        var progressBeforeStart = fill.ActiveSelf;
+        LevelStarted.RaiseEvent(null);
+        var atStart = fill.ActiveSelf;
+        LevelWin.RaiseEvent();
+        Progress.RaiseEvent([0f]);
+
+        Assert.True(beforeStart);
+        Assert.True(progressBeforeStart);
+        Assert.False(atStart);
+        Assert.True(fill.ActiveSelf);
+    }
+
+    private ProgressBar Bar(out CanvasGroup group)
+    {
+        var o = SceneObject.CreateDetached("Progress");
+        group = o.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        var bar = o.AddComponent<ProgressBar>();
+        ContentFields.Set(bar, "m_canvasGroup", group);
+        ContentFields.Set(bar, "m_OnLevelStarted", LevelStarted);
+        ContentFields.Set(bar, "m_OnCameraWithinPropsAngle", Progress);
+        ContentFields.Set(bar, "m_OnLevelWin", LevelWin);
+        ContentFields.Set(bar, "m_OnLevelPropsCounted", Counted);
+        ContentFields.Set(bar, "m_DisplayMinThreshold", 0.2f);
+        ContentFields.Set(bar, "m_DisplayMaxThreshold", 1f);
+        World.ActiveScene.Add(o);
+        return bar;
+    }
+
+    // Each step: a progress value, or "wait" for a second; then the alpha expected after all of them.
+    [Theory]
+    [InlineData("0.1,wait", 0f)]
+    [InlineData("0.3,wait", 1f)]
+    [InlineData("0.3,wait,0.1,wait", 0f)]
+    [InlineData("0.3,wait,0.5,wait", 1f)]
+    [InlineData("0.3,wait,1,wait", 0f)]
+    [InlineData("0.3,0.1,wait", 1f)]   // below the lower threshold while still fading in: nothing new
+    [InlineData("1,wait", 0f)]
+    public void TheIndicator_FadesInBetweenTheThresholds_AndOutBelowTheLowerOrAtTheUpper(string steps, float alpha)
+    {
+        Bar(out var group);
+        LevelStarted.RaiseEvent(["Cup"]);
+
+        foreach (var s in steps.Split(','))
+        {
+            if (s == "wait") Steps(1f);
+            else Progress.RaiseEvent([float.Parse(s, System.Globalization.CultureInfo.InvariantCulture)]);
+        }
+
+        Assert.Equal(alpha, group.alpha);
+    }
+
+    [Fact]
+    public void TheIndicator_TakesHalfASecondToAppear_AndATenthToGo()
+    {
+        Bar(out var group);
+        LevelStarted.RaiseEvent(["Cup"]);
+
+        Progress.RaiseEvent([0.5f]);
+        Steps(0.25f);
+        float halfway = group.alpha;
+        Steps(0.3f);
+        Progress.RaiseEvent([0.1f]);
+        Steps(0.05f);
+        float goingOut = group.alpha;
+
+        Assert.Equal(0.5f, halfway, 3);
+        Assert.Equal(0.5f, goingOut, 3);
+    }
+
+    [Theory]
+    [InlineData(true, true, 1f)]
+    [InlineData(true, false, 0f)]
+    [InlineData(false, true, 0f)]
+    public void AtFullProgress_TheIndicatorStaysWhileTheFingerIsDown_OnlyIfTheLevelAsksForIt(bool keep, bool held, float alpha)
+    {
+        var level = new SceneObject("Level").AddComponent<LevelPropsController>();
+        level.DontHideProgressUntilRelease = keep;
+        Bar(out var group);
+        LevelStarted.RaiseEvent(["Cup"]);
+        Progress.RaiseEvent([0.5f]);
+        Steps(1f);
+
+        Press(held);
+        Progress.RaiseEvent([1f]);
+        Steps(1f);
+
+        Assert.Equal(alpha, group.alpha);
+    }
+
+    [Fact]
+    public void WhenEveryGroupIsSolved_TheIndicatorIsCut_EvenWhileAFadeInIsUnderWay()
+    {
+        Bar(out var group);
+        LevelStarted.RaiseEvent(["Cup"]);
+        Progress.RaiseEvent([0.5f]);
+        Steps(0.1f);
+
+        Counted.RaiseEvent([2, 2]);
+        float cut = group.alpha;
+        Progress.RaiseEvent([0.5f]);
+        Steps(1f);
+
+        Assert.Equal(0f, cut);
+        Assert.Equal(0f, group.alpha);
+    }
+
+    [Fact]
+    public void AWin_FadesTheIndicatorOut_AndStopsItListening()
+    {
+        Bar(out var group);
+        LevelStarted.RaiseEvent(["Cup"]);
+        Progress.RaiseEvent([0.5f]);
+        Steps(1f);
+
+        LevelWin.RaiseEvent();
+        Steps(0.25f);
+        float halfway = group.alpha;
+        Steps(0.5f);
+        Progress.RaiseEvent([0.5f]);
+        Steps(1f);
+
+        Assert.Equal(0.5f, halfway, 3);
+        Assert.Equal(0f, group.alpha);
+    }
+
+    [Fact]
+    public void TheHint_FadesIn_IgnoresATouchUntilFullyShown_ThenGoesAtTheNextTouch()
+    {
+        var hint = Element<CTAController>(out var group, out _, ("m_OnLevelStarted", LevelStarted), ("m_OnLevelWin", LevelWin), ("m_ShowDuration", 0.5f), ("m_HideDuration", 0.2f));
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+
+        LevelStarted.RaiseEvent(["Cup"]);
+        Steps(0.2f);
+        Press(true);
+        Press(false);
+        Steps(0.5f);
+        float shown = group.alpha;
+        Press(true);
+        Steps(0.5f);
+
+        Assert.Equal(1f, shown);
+        Assert.False(group.blocksRaycasts);
+        Assert.Equal(0f, group.alpha);
+        _ = hint;
+    }
+}
