@@ -1,0 +1,49 @@
+using Pelmora;
+using Vantage.Engine;
+
+/// <summary>
+/// Escape pauses and resumes the level through the game loop. While paused, game time stands
+/// still (so a drag turns nothing) and the pause overlay shows.
+/// </summary>
+public class PauseController : Behaviour
+{
+    [Serialized] private StateGameController? m_GameController;
+    [Serialized] private SceneObject? m_PauseOverlay;
+    [Serialized] private string m_Key = "Escape";
+
+    private float m_TimeScaleBeforePause = 1f;
+
+    protected override void OnCreated()
+    {
+        m_GameController ??= GetComponent<StateGameController>();
+        if (m_GameController is not null) m_GameController.StateChanged += OnStateChanged;
+        m_PauseOverlay?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_GameController is not null) m_GameController.StateChanged -= OnStateChanged;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_GameController is null || !World.Current.Keyboard.WentDown(m_Key)) return;
+        if (m_GameController.CurrentState == StateGameController.State.Playing) m_GameController.Pause();
+        else if (m_GameController.CurrentState == StateGameController.State.Pause) m_GameController.Resume();
+    }
+
+    private void OnStateChanged()
+    {
+        bool paused = m_GameController!.CurrentState == StateGameController.State.Pause;
+        if (paused)
+        {
+            m_TimeScaleBeforePause = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+        else if (Time.TimeScale == 0f)
+        {
+            Time.TimeScale = m_TimeScaleBeforePause > 0f ? m_TimeScaleBeforePause : 1f;
+        }
+        m_PauseOverlay?.SetActive(paused);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Vantage.Engine;
+using Vostrel.Events;
+
+/// <summary>
+/// The orbit pivot of the puzzle camera. The player turns it by dragging; a solved group takes it out
+/// of the player's hands and swings it to the group's angle; a level may end with a swing to its ending angle.
+/// </summary>
+public class CameraController : Singleton<CameraController>
+{
+    private const float SwingDuration = 1f;
+    private const float ResumeDelay = 0.1f;
+
+    [Serialized] private float m_RotateSpeed = 0f;
+    [Serialized] private float m_TouchTimeThreshold = 0.1f;
+    [Serialized] private VirtualJoyStickSharedData? m_JoystickData = null;
+    [Serialized] private Transform? m_CameraRig = null;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelStarted = null;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraReachCorrectAngle = null;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraSnappedToCorrectAngle = null;
+    [Serialized] private VoidEventChannelSO? m_OnLevelSolved = null;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraEndLevel = null;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelPropPriorityChanged = null;
+    [Serialized] private VoidEventChannelSO? m_OnFinishLevelAction = null;
+
+    private bool isControllable;
+    private float m_TouchTime;
+    private Vector3 m_PreviousMousePos;
+    private Vector3 m_CurrentMousePos;
+    private Vector3 m_MouseDelta;
+    private float m_originalZDistance;
+    private Routine? CR_ForceRotateRunner;
+
+    public bool IsControllable
+    {
+        get => isControllable;
+        set => isControllable = value;
+    }
+
+    /// <summary>The shared joystick asset; the orbit itself reads the pointer.</summary>
+    public VirtualJoyStickSharedData? JoystickData => m_JoystickData;
+
+    /// <summary>The rig's distance along the pivot's forward axis, as it was placed.</summary>
+    public float OriginalZDistance => m_originalZDistance;
+
+    /// <summary>True while a snap holds the orbit back.</summary>
+    // A snap stopped from outside (its object switched off, a bad payload) must not block the orbit for good.
+    public bool IsSnapping => CR_ForceRotateRunner is { IsFinished: false };
+
+    /// <summary>Sets the pivot's world Euler angles in degrees.</summary>
+    public void SetCameraToEuleAngle(Vector3 angle) => Transform.EulerAngles = angle;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (m_CameraRig is null) return;
+        // Under the pivot, turning the pivot in place orbits the rig at a constant distance.
+        m_CameraRig.SetParent(Transform, keepWorld: true);
+        m_originalZDistance = m_CameraRig.LocalPosition.Z;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnCameraStartedAngle;
+        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised += OnCameraReachCorrectAngle;
+        if (m_OnCameraSnappedToCorrectAngle is not null) m_OnCameraSnappedToCorrectAngle.onEventRaised += OnCameraSnappedToCorrectAngle;
+        if (m_OnLevelSolved is not null) m_OnLevelSolved.onEventRaised += OnLevelSolved;
+        if (m_OnCameraEndLevel is not null) m_OnCameraEndLevel.onEventRaised += OnCameraEndLevel;
+        if (m_OnLevelPropPriorityChanged is not null) m_OnLevelPropPriorityChanged.onEventRaised += OnLevelPropPriorityChanged;
+        if (m_OnFinishLevelAction is not null) m_OnFinishLevelAction.onEventRaised += OnFinishLevelEvent;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnCameraStartedAngle;
+        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised -= OnCameraReachCorrectAngle;
+        if (m_OnCameraSnappedToCorrectAngle is not null) m_OnCameraSnappedToCorrectAngle.onEventRaised -= OnCameraSnappedToCorrectAngle;
+        if (m_OnLevelSolved is not null) m_OnLevelSolved.onEventRaised -= OnLevelSolved;
+        if (m_OnCameraEndLevel is not null) m_OnCameraEndLevel.onEventRaised -= OnCameraEndLevel;
+        if (m_OnLevelPropPriorityChanged is not null) m_OnLevelPropPriorityChanged.onEventRaised -= OnLevelPropPriorityChanged;
+        if (m_OnFinishLevelAction is not null) m_OnFinishLevelAction.onEventRaised -= OnFinishLevelEvent;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isControllable && !IsSnapping)
+        {
+            if (Pointer.WentDown)
+            {
+                m_PreviousMousePos = PointerPosition();
+                m_TouchTime = Time.GameTime;
+                return;
+            }
+            if (Pointer.IsHeld && m_TouchTime > 0f)
+            {
+                Orbit();
+                return;
+            }
+        }
+        ResetPointerState();
+    }
+
+    private void Orbit()
+    {
+        m_CurrentMousePos = PointerPosition();
+        var d = m_CurrentMousePos - m_PreviousMousePos;
+        float magnitude = d.Length();
+        m_MouseDelta = magnitude > 0f ? d / magnitude : Vector3.Zero;
+        if (Time.GameTime - m_TouchTime > m_TouchTimeThreshold && m_MouseDelta != Vector3.Zero)
+        {
+            float step = magnitude * m_RotateSpeed * Time.DeltaTime;
+            var pivot = Transform;
+            pivot.RotateAround(pivot.Position, Rotations.Up, step * m_MouseDelta.X);
+            pivot.RotateAround(pivot.Position, pivot.Right, -(step * m_MouseDelta.Y));
+        }
+        m_PreviousMousePos = m_CurrentMousePos;
+    }
+
+    private static Vector3 PointerPosition() => new(Pointer.Position, 0f);
+
+    // Also ends the touch: a finger that stays down must be lifted before it turns the camera again.
+    private void ResetPointerState()
+    {
+        m_CurrentMousePos = Vector3.Zero;
+        m_MouseDelta = Vector3.Zero;
+        m_PreviousMousePos = Vector3.Zero;
+        m_TouchTime = 0f;
+    }
+
+    private void OnCameraStartedAngle(object[]? parameters)
+    {
+        ResetPointerState();
+        isControllable = false;
+        if (parameters is not { Length: > 0 }) return;
+        isControllable = true;
+        if (parameters.Length > 1 && parameters[1] is Vector3 angle) SetCameraToEuleAngle(angle);
+    }
+
+    private void OnCameraReachCorrectAngle(object[]? parameters)
+    {
+        isControllable = false;
+        CR_ForceRotateRunner = StartRoutine(CR_LerpToCorrectAngle(parameters));
+    }
+
+    private void OnCameraSnappedToCorrectAngle(object[]? parameters) => ResetPointerState();
+
+    private void OnLevelSolved()
+    {
+        ResetPointerState();
+        isControllable = false;
+    }
+
+    private void OnCameraEndLevel(object[]? parameters) => StartRoutine(CR_LerpToEndLevelAngle(parameters));
+
+    private void OnLevelPropPriorityChanged(object[]? parameters)
+    {
+        ResetPointerState();
+        isControllable = true;
+    }
+
+    private void OnFinishLevelEvent()
+    {
+        ResetPointerState();
+        isControllable = true;
+    }
+
+    private IEnumerator CR_LerpToCorrectAngle(object[]? parameters)
+    {
+        ResetPointerState();
+        if (parameters is not { Length: > 0 } || parameters[0] is not Props props) yield break;
+        if (props.propsSolvedType == Props.SolvedType.NearCorrectAngle)
+            yield return Swing(Rotations.FromEuler(props.CorrectCameraEuler));
+        yield return null;
+        GameEventHandler.Invoke(CameraEventCode.OnCameraSnapToCorrectAngle, null, [props]);
+        ResetPointerState();
+        yield return new WaitSeconds(ResumeDelay);
+        CR_ForceRotateRunner = null;
+    }
+
+    private IEnumerator CR_LerpToEndLevelAngle(object[]? parameters)
+    {
+        if (parameters is not { Length: > 0 } || parameters[0] is not Vector3 angle) yield break;
+        yield return Swing(Rotations.FromEuler(angle));
+        GameEventHandler.Invoke(CameraEventCode.OnCameraEndLevelFinish, null, [this]);
+    }
+
+    private IEnumerator Swing(Quaternion target)
+    {
+        var start = Transform.Rotation;
+        float t = 0f;
+        do
+        {
+            t += Time.DeltaTime;
+            Transform.Rotation = Quaternion.Lerp(start, target, MathF.Min(t, 1f));
+            yield return null;
+        } while (t < SwingDuration);
+    }
+}

@@ -1,0 +1,43 @@
+using Pelmora;
+using Pelmora.Template;
+using Vantage.Engine;
+using Vostrel.Events;
+
+/// <summary>A level controller for levels decided through the win and lose keys or timed triggers; titles the game-over panel.</summary>
+public class DerivedLevelController : LevelController
+{
+    private bool isVictory;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        // Never removed: the bus skips them once this controller is destroyed.
+        GameEventHandler.AddActionEvent(LevelEventCode.OnWinLevel, OnWinLevel);
+        GameEventHandler.AddActionEvent(LevelEventCode.OnLoseLevel, OnLoseLevel);
+    }
+
+    public override bool IsVictory() => isVictory;
+
+    /// <summary>Wins the level after <paramref name="delayTime"/> seconds of game time.</summary>
+    public void TriggerWinLevel(float delayTime) => StartRoutine(CommonCoroutine.Delay(delayTime, false, OnWinLevel));
+
+    /// <summary>Loses the level after <paramref name="delayTime"/> seconds of game time.</summary>
+    public void TriggerLoseLevel(float delayTime) => StartRoutine(CommonCoroutine.Delay(delayTime, false, OnLoseLevel));
+
+    private void OnWinLevel()
+    {
+        isVictory = true;
+        FindGameOverUI()?.SetTitle("YOU WIN");
+        EndLevel();
+    }
+
+    private void OnLoseLevel()
+    {
+        isVictory = false;
+        FindGameOverUI()?.SetTitle("GAME OVER");
+        EndLevel();
+    }
+
+    // A hidden panel may sit on an inactive object; its title must be right when it is shown.
+    private static GameOverUI? FindGameOverUI() => Objects.FindFirst<GameOverUI>(includeInactive: true);
+}

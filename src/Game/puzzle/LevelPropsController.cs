@@ -1,0 +1,118 @@
+using System.Numerics;
+using Pelmora;
+using Vantage.Engine;
+using Vostrel.Events;
+
+/// <summary>
+/// Walks a puzzle level through its prop groups in priority order: announces the start, the active
+/// priority and the count of solved groups, and wins the level once the last group has snapped.
+/// </summary>
+public class LevelPropsController : Behaviour
+{
+    private const float EndLevelDelay = 0.1f;
+
+    /// <summary>Read by the HUD: at full progress the indicator stays while the pointer is held.</summary>
+    public bool DontHideProgressUntilRelease;
+
+    [Serialized] private string m_LevelTitleText = "";
+    [Serialized] private Vector3 m_LevelStartedCameraAngle = default;
+    [Serialized] private bool m_UsingLevelEndingCameraAngle = false;
+    [Serialized] private Vector3 m_LevelEndingCameraAngle = default;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraEndLevelFinish = null;
+    [Serialized] private bool m_ManualSetLevelProps = false;
+    [Serialized] private List<Props> m_LevelProps = new();
+    [Serialized] private List<Props> m_CompletedProps = new();
+    [Serialized] private ParamsEventChannelSO? m_OnCameraReachCorrectAngle = null;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraSnappedCorrectAngle = null;
+
+    private CustomLevelController? customLevelController;
+    private int m_currentPropPriority;
+    // Set once the win is under way, so that a late snap cannot end the level a second time.
+    private bool endRequested;
+
+    public string LevelTitleText => m_LevelTitleText;
+
+    public Vector3 LevelStartedCameraAngle => m_LevelStartedCameraAngle;
+
+    public bool UsingLevelEndingCameraAngle => m_UsingLevelEndingCameraAngle;
+
+    public Vector3 LevelEndingCameraAngle => m_LevelEndingCameraAngle;
+
+    public List<Props> LevelProps => m_LevelProps;
+
+    public List<Props> CompletedProps => m_CompletedProps;
+
+    /// <summary>True when every group of the level has been solved.</summary>
+    public bool IsLevelFinish() => m_CompletedProps.Count == m_LevelProps.Count;
+
+    private bool IsUsingEndingCameraAngle() => m_UsingLevelEndingCameraAngle;
+
+    private bool IsManualSetLevelProps() => m_ManualSetLevelProps;
+
+    protected override void OnCreated() => customLevelController = GetComponent<CustomLevelController>();
+
+    protected override void OnEnabled()
+    {
+        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised += OnPropsReachCorrectAngle;
+        if (m_OnCameraSnappedCorrectAngle is not null) m_OnCameraSnappedCorrectAngle.onEventRaised += OnPropsSnappedAngle;
+        if (IsUsingEndingCameraAngle() && m_OnCameraEndLevelFinish is not null) m_OnCameraEndLevelFinish.onEventRaised += OnCameraEndLevelFinished;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised -= OnPropsReachCorrectAngle;
+        if (m_OnCameraSnappedCorrectAngle is not null) m_OnCameraSnappedCorrectAngle.onEventRaised -= OnPropsSnappedAngle;
+        if (IsUsingEndingCameraAngle() && m_OnCameraEndLevelFinish is not null) m_OnCameraEndLevelFinish.onEventRaised -= OnCameraEndLevelFinished;
+    }
+
+    protected override void OnStart()
+    {
+        // Nothing in the game loop starts a level; the level starts itself here, before its own announcements.
+        customLevelController?.StartLevel();
+        m_currentPropPriority = 0;
+        if (!IsManualSetLevelProps()) m_LevelProps = Objects.FindAll<Props>();
+        GameEventHandler.Invoke(LevelEventCode.OnLevelStarted, null, [m_LevelTitleText, m_LevelStartedCameraAngle]);
+        GameEventHandler.Invoke(GameplayEventCode.OnLevelPropsPriorityChanged, null, [0]);
+        GameEventHandler.Invoke(GameplayEventCode.OnLevelPropsCounted, null, [m_LevelProps.Count, m_CompletedProps.Count]);
+    }
+
+    private void OnPropsReachCorrectAngle(object[]? parameter)
+    {
+        if (parameter is not { Length: > 0 }) return;
+        var props = (Props)parameter[0];
+        if (m_CompletedProps.Contains(props)) return;
+        m_CompletedProps.Add(props);
+        GameEventHandler.Invoke(GameplayEventCode.OnLevelPropsCounted, null, [m_LevelProps.Count, m_CompletedProps.Count]);
+        m_currentPropPriority++;
+        if (m_CompletedProps.Count < m_LevelProps.Count)
+            GameEventHandler.Invoke(GameplayEventCode.OnLevelPropsPriorityChanged, null, [m_currentPropPriority]);
+    }
+
+    private void OnPropsSnappedAngle(object[]? parameter)
+    {
+        if (parameter is not { Length: > 0 } || !IsLevelFinish()) return;
+        if (customLevelController is null || customLevelController.LevelState != CustomLevelController.State.Playing) return;
+        if (endRequested) return;
+        endRequested = true;
+        if (!IsUsingEndingCameraAngle())
+        {
+            StartRoutine(CommonCoroutine.Delay(EndLevelDelay, false, WinLevel));
+            return;
+        }
+        GameEventHandler.Invoke(CameraEventCode.OnCameraEndLevel, null, [m_LevelEndingCameraAngle]);
+    }
+
+    private void OnCameraEndLevelFinished(object[]? parameter)
+    {
+        if (parameter is not { Length: > 0 }) return;
+        WinLevel();
+    }
+
+    private void WinLevel()
+    {
+        // A level ends once.
+        if (customLevelController is null || customLevelController.LevelState != CustomLevelController.State.Playing) return;
+        customLevelController.LevelState = CustomLevelController.State.Win;
+        customLevelController.EndLevel();
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Vantage.Engine;
+using Vostrel.Events;
+
+/// <summary>
+/// One puzzle group: scattered pieces that line up into an intact model from one camera angle. While its
+/// priority is the current one it measures how close the camera is and solves itself once the player lets go there.
+/// </summary>
+public class Props : Behaviour
+{
+    /// <summary>How a group is solved.</summary>
+    public enum SolvedType
+    {
+        NearCorrectAngle = 0,
+        FarAwayFromCorrectAngle = 1,
+    }
+
+    private const float SolveProgress = 0.89f;
+
+    [Serialized] private SolvedType m_SolvedType = SolvedType.NearCorrectAngle;
+    [Serialized] private int m_PriorityLevel = 0;
+    [Serialized] private bool m_PerformInternalBehaviour = true;
+    [Serialized] private Vector3 m_CorrectCameraEuler = default;
+    [Serialized] private VirtualJoyStickSharedData? m_JoystickData = null;
+    [Serialized] private float m_AngleThreshold = 1f;
+    [Serialized] private float m_ProgressThreshold = 10f;
+    [Serialized] private SceneObject? m_OriginalObject = null;
+    [Serialized] private SceneObject? m_IncorrectObject = null;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelPropsPriorityChanged = null;
+    [Serialized] private float m_OnCorrectObjectTransitionDuration = 1f;
+    [Serialized] private List<Renderer?> m_Renderers = new();
+    [Serialized] private string m_RimLightString = "_RimMin";
+    [Serialized] private Curve? m_RimLightCurve = new();
+    [Serialized] private float m_RimLightDuration = 1f;
+
+    private float m_Progress;
+    private bool m_IsCorrect;
+    private CameraController? m_CameraController;
+    private int m_CurrentPropPriority;
+
+    public SolvedType propsSolvedType => m_SolvedType;
+
+    public int PriorityLevel => m_PriorityLevel;
+
+    public Vector3 CorrectCameraEuler => m_CorrectCameraEuler;
+
+    public bool IsCorrect => m_IsCorrect;
+
+    public SceneObject? OriginalObject { get => m_OriginalObject; set => m_OriginalObject = value; }
+
+    public SceneObject? IncorrectObject { get => m_IncorrectObject; set => m_IncorrectObject = value; }
+
+    public Curve? RimLightCurve { get => m_RimLightCurve; set => m_RimLightCurve = value; }
+
+    public float OnCorrectObjectTransitionDuration { get => m_OnCorrectObjectTransitionDuration; set => m_OnCorrectObjectTransitionDuration = value; }
+
+    public float RimLightDuration { get => m_RimLightDuration; set => m_RimLightDuration = value; }
+
+    public VirtualJoyStickSharedData? JoystickData { get => m_JoystickData; set => m_JoystickData = value; }
+
+    public float AngleThreshold { get => m_AngleThreshold; set => m_AngleThreshold = value; }
+
+    public float ProgressThreshold { get => m_ProgressThreshold; set => m_ProgressThreshold = value; }
+
+    public ParamsEventChannelSO? OnLevelPropsPriorityChanged { get => m_OnLevelPropsPriorityChanged; set => m_OnLevelPropsPriorityChanged = value; }
+
+    public string RimLightString { get => m_RimLightString; set => m_RimLightString = value; }
+
+    /// <summary>The current priority as last announced to this group.</summary>
+    internal int CurrentPropPriority => m_CurrentPropPriority;
+
+    protected override void OnCreated() => m_CameraController = CameraController.Instance;
+
+    protected override void OnStart() => m_IsCorrect = false;
+
+    protected override void OnEnabled()
+    {
+        if (m_OnLevelPropsPriorityChanged is not null) m_OnLevelPropsPriorityChanged.onEventRaised += OnLevelPropsPriorityChangedValue;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (m_OnLevelPropsPriorityChanged is not null) m_OnLevelPropsPriorityChanged.onEventRaised -= OnLevelPropsPriorityChangedValue;
+    }
+
+    protected override void OnUpdate()
+    {
+        // Without a camera there is nothing to measure.
+        if (m_CameraController is null || !m_CameraController.IsAlive) return;
+        bool active = m_PriorityLevel == m_CurrentPropPriority;
+        // A solved group that stays current (the last one) keeps publishing its progress.
+        if (active) m_Progress = CameraRotateProgressMeasure(m_SolvedType == SolvedType.FarAwayFromCorrectAngle);
+        if (m_IsCorrect || !active) return;
+
+        float a = AngleBetween(m_CameraController.Transform.Rotation, Rotations.FromEuler(m_CorrectCameraEuler));
+        bool released = !Pointer.IsHeld;
+        switch (m_SolvedType)
+        {
+            case SolvedType.NearCorrectAngle:
+                if (a < m_AngleThreshold && released && m_Progress > SolveProgress) Solve();
+                break;
+            case SolvedType.FarAwayFromCorrectAngle:
+                if (a > m_AngleThreshold && released && m_Progress > SolveProgress)
+                {
+                    Log.Info("Solved");
+                    Solve();
+                }
+                break;
+        }
+    }
+
+    /// <summary>Measures how close the camera is to the correct pitch and yaw, publishes it and returns it.</summary>
+    protected float CameraRotateProgressMeasure(bool reverse)
+    {
+        var pivot = m_CameraController!.Transform;
+        float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, m_AngleThreshold, m_ProgressThreshold, reverse);
+        GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [progress]);
+        return progress;
+    }
+
+    /// <summary>
+    /// The progress rule: pitch and yaw differences (roll ignored), each clamped to the span
+    /// <paramref name="progressThreshold"/> + <paramref name="angleThreshold"/>, averaged; 1 at the angle unless reversed.
+    /// </summary>
+    internal static float ProgressOf(Quaternion rotation, Vector3 euler, Vector3 correct, float angleThreshold, float progressThreshold, bool reverse)
+    {
+        // Rebuilt from the read-back angles, so each difference changes one angle only.
+        float ax = AngleBetween(rotation, Rotations.FromEuler(correct.X, euler.Y, euler.Z));
+        float ay = AngleBetween(rotation, Rotations.FromEuler(euler.X, correct.Y, euler.Z));
+        float range = progressThreshold + angleThreshold;
+        float d = (Math.Clamp(ax, 0f, range) / range + Math.Clamp(ay, 0f, range) / range) * 0.5f;
+        return reverse ? d : 1f - d;
+    }
+
+    /// <summary>Degrees between two rotations, 0 to 180; rotations a hair apart count as equal.</summary>
+    internal static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = Quaternion.Dot(a, b);
+        if (dot > 0.999999f) return 0f;
+        return 2f * MathF.Acos(MathF.Min(MathF.Abs(dot), 1f)) * 57.29578f;
+    }
+
+    private void Solve()
+    {
+        m_IsCorrect = true;
+        m_Progress = 1f;
+        SFXManager.Instance?.PlayCorrectSFX();
+        if (m_PerformInternalBehaviour) OnCameraSnapCorrectAngle();
+        else GameEventHandler.Invoke(CameraEventCode.OnCameraReachCorrectAngle, null, [this]);
+    }
+
+    /// <summary>
+    /// The group's own solve behaviour: announces the solve at once, then morphs the pieces into the
+    /// intact model and flashes its rim light over the next frames.
+    /// </summary>
+    public void OnCameraSnapCorrectAngle()
+    {
+        PropsMorph.Run(this, m_IncorrectObject!, m_OriginalObject!, m_OnCorrectObjectTransitionDuration, m_Renderers, m_RimLightString, m_RimLightCurve);
+        GameEventHandler.Invoke(CameraEventCode.OnCameraReachCorrectAngle, null, [this]);
+        GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [m_Progress]);
+    }
+
+    private void OnLevelPropsPriorityChangedValue(object[]? parameters)
+    {
+        if (parameters is not { Length: > 0 }) return;
+        m_CurrentPropPriority = Convert.ToInt32(parameters[0]);
+    }
+}

@@ -1,0 +1,48 @@
+using Vantage.Engine;
+
+/// <summary>
+/// Base of everything that reacts to a solve or a win. While enabled it subscribes exactly one entry
+/// point to the channel its event type selects; derived classes override the entry points.
+/// </summary>
+public class PropsSolvedBehaviour : Behaviour, IPropsSolvedParamEvent, IPropsSolvedVoidEvent
+{
+    public enum EventType
+    {
+        ParamEvent = 0,
+        VoidEvent = 1,
+    }
+
+    public EventType propsEventType = EventType.ParamEvent;
+
+    [Serialized] protected ParamsEventChannelSO? m_ParamsEventChannelSO = null;
+    [Serialized] protected VoidEventChannelSO? m_VoidEventChannelSO = null;
+    [Serialized] protected bool m_RaiseLevelActionEventAfterComplete = false;
+    [Serialized] protected RaiseFinishEvent? m_RaiseFinishEvent = null;
+
+    /// <summary>Runs with the payload of the key the params channel is bound to, unchanged.</summary>
+    public virtual void ExecuteBehaviour(object[]? parameters) { }
+
+    /// <summary>Runs when the void channel is raised.</summary>
+    public virtual void ExecuteBehaviour() { }
+
+    public bool IsParamEvent() => propsEventType == EventType.ParamEvent;
+
+    public bool IsVoidEvent() => propsEventType == EventType.VoidEvent;
+
+    /// <summary>Whether the behaviour is meant to raise the finish-level action when it completes.</summary>
+    public bool RaiseEvent() => m_RaiseLevelActionEventAfterComplete;
+
+    /// <summary>Subscribes the selected entry point. Overrides call this too.</summary>
+    protected override void OnEnabled()
+    {
+        if (IsParamEvent() && m_ParamsEventChannelSO is not null) m_ParamsEventChannelSO.onEventRaised += ExecuteBehaviour;
+        if (IsVoidEvent() && m_VoidEventChannelSO is not null) m_VoidEventChannelSO.onEventRaised += ExecuteBehaviour;
+    }
+
+    /// <summary>Unsubscribes the selected entry point. Overrides call this too.</summary>
+    protected override void OnDisabled()
+    {
+        if (IsParamEvent() && m_ParamsEventChannelSO is not null) m_ParamsEventChannelSO.onEventRaised -= ExecuteBehaviour;
+        if (IsVoidEvent() && m_VoidEventChannelSO is not null) m_VoidEventChannelSO.onEventRaised -= ExecuteBehaviour;
+    }
+}

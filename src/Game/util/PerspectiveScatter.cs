@@ -1,0 +1,100 @@
+using System.Numerics;
+using Vantage.Engine;
+
+/// <summary>
+/// Builds a prop group's scattered pieces from its intact model: every part of the model is copied,
+/// pushed along its ray from the eye at the group's correct camera angle by a factor k and scaled by k.
+/// From that one eye the picture is exactly the model; from anywhere else it falls apart.
+/// Runs on creation, so a level file only holds the intact model, a seed and the group's angle.
+/// </summary>
+public sealed class PerspectiveScatter : Behaviour
+{
+    /// <summary>The group whose pieces are made; its correct angle gives the eye.</summary>
+    [Serialized] private Props? m_Props;
+
+    /// <summary>Seed of the factors; the same seed gives the same pieces.</summary>
+    [Serialized] private int m_Seed = 1;
+
+    /// <summary>Smallest factor (pieces pulled towards the eye).</summary>
+    [Serialized] private float m_NearFactor = 0.55f;
+
+    /// <summary>Largest factor (pieces pushed away from the eye).</summary>
+    [Serialized] private float m_FarFactor = 1.9f;
+
+    /// <summary>Factors closer to 1 than this are moved out, so every piece visibly leaves its place.</summary>
+    [Serialized] private float m_MinDisplacement = 0.18f;
+
+    /// <summary>The eye used for the last scatter, for tools and tests.</summary>
+    public Vector3 Eye { get; private set; }
+
+    /// <summary>Pieces made by the last scatter.</summary>
+    public int PieceCount { get; private set; }
+
+    protected override void OnCreated()
+    {
+        if (m_Props is null)
+        {
+            Log.Error($"{SceneObject.Path}: PerspectiveScatter has no m_Props");
+            return;
+        }
+        var eye = EyeFor(m_Props.CorrectCameraEuler);
+        if (eye is null)
+        {
+            Log.Error($"{SceneObject.Path}: no camera rig in the scene to scatter pieces from");
+            return;
+        }
+        Scatter(m_Props.OriginalObject, m_Props.IncorrectObject, eye.Value, m_Seed, m_NearFactor, m_FarFactor, m_MinDisplacement);
+        Eye = eye.Value;
+    }
+
+    /// <summary>Where the rendering camera sits when the orbit pivot has the given Euler angles.</summary>
+    public static Vector3? EyeFor(Vector3 cameraEuler)
+    {
+        var pivot = CameraController.Instance;
+        if (pivot is null) return null;
+        var cam = pivot.SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
+        if (cam is null) return null;
+        var p = pivot.Transform;
+        var offset = Vector3.Transform(cam.Transform.Position - p.Position, Quaternion.Inverse(p.Rotation));
+        return p.Position + Vector3.Transform(offset, Rotations.FromEuler(cameraEuler));
+    }
+
+    /// <summary>
+    /// Fills <paramref name="pieces"/> with copies of every mesh part of <paramref name="intact"/>, each pushed
+    /// along its ray from <paramref name="eye"/>. Returns the number of pieces made.
+    /// </summary>
+    public int Scatter(SceneObject? intact, SceneObject? pieces, Vector3 eye, int seed, float near, float far, float minDisplacement)
+    {
+        if (intact is null || pieces is null)
+        {
+            Log.Error($"{SceneObject.Path}: the group needs both an intact model and a pieces object");
+            return 0;
+        }
+        var random = new Random(seed);
+        var parts = intact.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        int made = 0;
+        foreach (var part in parts)
+        {
+            var t = part.Transform;
+            // Alternate near and far so neighbouring parts part company.
+            float k = made % 2 == 0
+                ? Lerp(near, 1f - minDisplacement, (float)random.NextDouble())
+                : Lerp(1f + minDisplacement, far, (float)random.NextDouble());
+            var piece = SceneObject.CreateDetached(part.SceneObject.Name);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.mesh = part.mesh;
+            renderer.sharedMaterials = new List<Material>(part.sharedMaterials);
+            piece.Transform.SetParent(pieces.Transform, keepWorld: false);
+            piece.Transform.Position = eye + (t.Position - eye) * k;
+            piece.Transform.Rotation = t.Rotation;
+            var parentScale = pieces.Transform.LossyScale;
+            var world = t.LossyScale * k;
+            piece.Transform.LocalScale = new Vector3(world.X / parentScale.X, world.Y / parentScale.Y, world.Z / parentScale.Z);
+            made++;
+        }
+        PieceCount = made;
+        return made;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
