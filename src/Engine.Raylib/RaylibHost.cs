@@ -109,11 +109,31 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Width and height of a text in pixels.</summary>
     public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(_font, text, size, size / 16f);
 
-    /// <summary>Saves the last drawn frame as a PNG.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>
+    /// Saves what has been drawn so far in this frame as a PNG; call after the last drawing and before
+    /// <see cref="EndFrame"/> (once the frame is shown its pixels are gone). Missing folders are made.
+    /// False, with the reason logged, when the file could not be written.
+    /// </summary>
+    public bool SaveScreenshot(string path)
     {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot '{path}' not saved: {e.Message}");
+            return false;
+        }
         var image = RL.LoadImageFromScreen();
-        try { RL.ExportImage(image, path); }
+        try
+        {
+            if (RL.ExportImage(image, path)) return true;
+            Log.Error($"screenshot '{path}' not saved: the image could not be written");
+            return false;
+        }
         finally { RL.UnloadImage(image); }
     }
 

@@ -5,7 +5,10 @@ public sealed class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 50f;
+    /// <summary>Nearest distance drawn, in world units along the view.</summary>
     public float nearClip = 0.1f;
+
+    /// <summary>Farthest distance drawn, in world units along the view.</summary>
     public float farClip = 500f;
 
     /// <summary>The first enabled camera of the loaded scenes.</summary>

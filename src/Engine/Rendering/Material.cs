@@ -4,68 +4,86 @@ namespace Vantage.Engine;
 /// How a surface is drawn: a shader name and named float and colour properties the shader reads.
 /// Renderers share a material until someone asks for their own instance.
 /// </summary>
+/// <remarks>
+/// Properties set in code live in the same lists content fills, so a copy of a template carries
+/// them too. The lit shader reads "_RimMin", "_RimMax", "_RimColor", "_RimIntensity" and
+/// "_Transparency" (0 opaque .. 1 invisible).
+/// </remarks>
 [Serializable]
 public sealed class Material
 {
-    private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, Color> _colors = new();
-
     /// <summary>Shader the host draws with ("Lit", "Unlit", "Sky").</summary>
     public string shader = "Lit";
 
-    /// <summary>Base colour (the "_Color" property).</summary>
+    /// <summary>Base colour (the "_Color" property); its alpha makes the surface see-through.</summary>
     public Color color = Color.White;
 
     /// <summary>Name for messages.</summary>
     public string name = "Material";
 
-    /// <summary>Float properties set in content: name to value.</summary>
+    /// <summary>Float properties: name to value.</summary>
     public List<MaterialFloat> floats = new();
 
-    /// <summary>Colour properties set in content: name to value.</summary>
+    /// <summary>Colour properties other than "_Color": name to value.</summary>
     public List<MaterialColor> colors = new();
 
     /// <summary>Makes a material with a base colour.</summary>
     public static Material Lit(Color color, string name = "Material") => new() { color = color, name = name };
 
-    /// <summary>Sets a float property.</summary>
-    public void SetFloat(string property, float value) => _floats[property] = value;
-
-    /// <summary>A float property, or the value content set, or 0.</summary>
-    public float GetFloat(string property)
+    /// <summary>Sets a float property; renderers sharing this material see it too.</summary>
+    public void SetFloat(string property, float value)
     {
-        if (_floats.TryGetValue(property, out var v)) return v;
-        foreach (var f in floats) if (f.name == property) return f.value;
-        return 0f;
+        foreach (var f in floats)
+            if (f.name == property) { f.value = value; return; }
+        floats.Add(new MaterialFloat { name = property, value = value });
     }
 
+    /// <summary>A float property, or 0 when it was never set.</summary>
+    public float GetFloat(string property) => TryGetFloat(property, out var v) ? v : 0f;
+
     /// <summary>True when the float property was set in content or code.</summary>
-    public bool HasFloat(string property) => _floats.ContainsKey(property) || floats.Any(f => f.name == property);
+    public bool HasFloat(string property) => TryGetFloat(property, out _);
+
+    /// <summary>The float property; false when it was never set.</summary>
+    public bool TryGetFloat(string property, out float value)
+    {
+        foreach (var f in floats)
+            if (f.name == property) { value = f.value; return true; }
+        value = 0f;
+        return false;
+    }
 
     /// <summary>Sets a colour property; "_Color" is the base colour.</summary>
     public void SetColor(string property, Color value)
     {
-        if (property == "_Color") color = value;
-        else _colors[property] = value;
+        if (property == "_Color") { color = value; return; }
+        foreach (var c in colors)
+            if (c.name == property) { c.value = value; return; }
+        colors.Add(new MaterialColor { name = property, value = value });
     }
 
-    /// <summary>A colour property ("_Color" is the base colour), or black.</summary>
-    public Color GetColor(string property)
+    /// <summary>A colour property ("_Color" is the base colour), or black when it was never set.</summary>
+    public Color GetColor(string property) => TryGetColor(property, out var v) ? v : Color.Black;
+
+    /// <summary>True when the colour property was set in content or code ("_Color" always is).</summary>
+    public bool HasColor(string property) => TryGetColor(property, out _);
+
+    /// <summary>The colour property ("_Color" is the base colour); false when it was never set.</summary>
+    public bool TryGetColor(string property, out Color value)
     {
-        if (property == "_Color") return color;
-        if (_colors.TryGetValue(property, out var v)) return v;
-        foreach (var c in colors) if (c.name == property) return c.value;
-        return Color.Black;
+        if (property == "_Color") { value = color; return true; }
+        foreach (var c in colors)
+            if (c.name == property) { value = c.value; return true; }
+        value = Color.Black;
+        return false;
     }
 
     /// <summary>A copy with its own property values.</summary>
     public Material Clone()
     {
         var m = new Material { shader = shader, color = color, name = name + " (Instance)" };
-        m.floats.AddRange(floats.Select(f => new MaterialFloat { name = f.name, value = f.value }));
-        m.colors.AddRange(colors.Select(c => new MaterialColor { name = c.name, value = c.value }));
-        foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
-        foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
+        foreach (var f in floats) m.floats.Add(new MaterialFloat { name = f.name, value = f.value });
+        foreach (var c in colors) m.colors.Add(new MaterialColor { name = c.name, value = c.value });
         return m;
     }
 }

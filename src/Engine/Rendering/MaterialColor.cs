@@ -4,6 +4,9 @@ namespace Vantage.Engine;
 [Serializable]
 public sealed class MaterialColor
 {
+    /// <summary>Property name, such as "_RimColor".</summary>
     public string name = "";
+
+    /// <summary>Its value.</summary>
     public Color value = Color.Black;
 }

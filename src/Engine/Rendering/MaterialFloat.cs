@@ -4,6 +4,9 @@ namespace Vantage.Engine;
 [Serializable]
 public sealed class MaterialFloat
 {
+    /// <summary>Property name, such as "_RimMin".</summary>
     public string name = "";
+
+    /// <summary>Its value.</summary>
     public float value;
 }

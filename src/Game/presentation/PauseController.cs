@@ -11,6 +11,9 @@ public class PauseController : Behaviour
     [Serialized] private SceneObject? m_PauseOverlay;
     [Serialized] private string m_Key = "Escape";
 
+    /// <summary>The player's audio settings; loading them applies them to the mixer. M and N switch music and sounds.</summary>
+    [Serialized] private MixerVolumeControl? m_AudioSettings;
+
     private float m_TimeScaleBeforePause = 1f;
 
     protected override void OnCreated()
@@ -27,7 +30,13 @@ public class PauseController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (m_GameController is null || !World.Current.Keyboard.WentDown(m_Key)) return;
+        var keys = World.Current.Keyboard;
+        if (m_AudioSettings is not null)
+        {
+            if (keys.WentDown("M")) m_AudioSettings.IsBGMEnabled = !m_AudioSettings.IsBGMEnabled;
+            if (keys.WentDown("N")) m_AudioSettings.IsFXEnabled = !m_AudioSettings.IsFXEnabled;
+        }
+        if (m_GameController is null || !keys.WentDown(m_Key)) return;
         if (m_GameController.CurrentState == StateGameController.State.Playing) m_GameController.Pause();
         else if (m_GameController.CurrentState == StateGameController.State.Pause) m_GameController.Resume();
     }

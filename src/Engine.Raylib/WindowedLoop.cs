@@ -1,0 +1,70 @@
+namespace Vantage.Engine.Raylib;
+
+/// <summary>
+/// One windowed frame after another: input in, the world stepped by the real frame time, then the
+/// sky, the 3D scene with its particles and the UI drawn, and a requested screenshot saved.
+/// </summary>
+public sealed class WindowedLoop : IDisposable
+{
+    private readonly RaylibHost _host;
+    private readonly SceneRenderer _scene;
+    private string? _screenshot;
+    private bool _first = true;
+
+    /// <summary>Loads the scene shader into the host's open window.</summary>
+    public WindowedLoop(RaylibHost host)
+    {
+        _host = host;
+        _scene = new SceneRenderer();
+    }
+
+    /// <summary>The window.</summary>
+    public RaylibHost Host => _host;
+
+    /// <summary>The 3D drawing, with its counts of the last frame.</summary>
+    public SceneRenderer Scene => _scene;
+
+    /// <summary>True while a requested screenshot waits for the end of the next frame.</summary>
+    public bool ScreenshotPending => _screenshot is not null;
+
+    /// <summary>Raised right after a requested screenshot was written (true) or failed (false, logged).</summary>
+    public event Action<string, bool>? ScreenshotSaved;
+
+    /// <summary>Saves the next frame, once it is fully drawn, as a PNG at <paramref name="path"/>; a later request replaces a pending one.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshot = path;
+    }
+
+    /// <summary>Runs one frame of <paramref name="world"/> and shows it.</summary>
+    public void RunFrame(World world)
+    {
+        _host.FeedInput(world);
+        // The first frame's time includes opening the window; count it as one ordinary frame.
+        world.Step(_first ? 1f / 60f : _host.FrameTime);
+        _first = false;
+        _host.ApplyFrameRate(world.Clock);
+
+        _host.BeginFrame();
+        _scene.DrawSky();
+        _scene.DrawScene(world);
+        UiPainter.Draw(world, _host);
+        if (_screenshot is { } path)
+        {
+            _screenshot = null;
+            bool saved = _host.SaveScreenshot(path);
+            ScreenshotSaved?.Invoke(path, saved);
+        }
+        _host.EndFrame();
+    }
+
+    /// <summary>Runs frames until the window is closed or <paramref name="keepRunning"/> says no (tested before each frame).</summary>
+    public void Run(World world, Func<bool>? keepRunning = null)
+    {
+        while (!_host.CloseRequested && (keepRunning?.Invoke() ?? true)) RunFrame(world);
+    }
+
+    /// <summary>Gives the GPU resources back; call before the host closes the window.</summary>
+    public void Dispose() => _scene.Dispose();
+}
