@@ -2,7 +2,7 @@ namespace Vantage.Engine;
 
 /// <summary>
 /// A float curve through keys (time, value), eased between keys (smoothstep) and flat outside them.
-/// Content writes it as a list of keys: [[0, 0], [0.5, 1], [1, 0]].
+/// Content writes it as {"keys": [{"time": 0, "value": 0}, {"time": 0.5, "value": 1}], "linear": false}.
 /// </summary>
 [Serializable]
 public sealed class Curve

@@ -1,0 +1,8 @@
+namespace Vantage.Engine;
+
+internal enum ContactMoment
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,8 @@
+namespace Vantage.Engine;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}
