@@ -70,28 +70,30 @@ public sealed class GameRun
             VSync = !_options.NoVsync,
             FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
         });
-        string? shots = _options.ScreenshotDir is { } dir ? Directory.CreateDirectory(dir).FullName : null;
-        var pendingShots = new List<string>();
-        if (!LoadScene(name => { if (shots is not null) pendingShots.Add(Path.Combine(shots, name)); })) return 1;
-        bool first = true;
-        while (!host.CloseRequested)
+        using var audio = new RaylibAudioOutput();
+        Audio.Output = audio;
+        try
         {
-            if (_bot?.ExitCode is { } done) return Finish(done);
-            if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
-            host.ApplyFrameRate(_world.Clock);
-            host.FeedInput(_world);
-            _bot?.BeforeFrame();
-            // The first frame's time includes opening the window; count it as one ordinary frame.
-            _world.Step(first ? 1f / 60f : host.FrameTime);
-            first = false;
-            host.BeginFrame();
-            host.DrawBackground(new Color(0.55f, 0.75f, 0.95f), new Color(0.95f, 0.9f, 0.85f));
-            host.EndFrame();
-            _bot?.AfterFrameDrawn();
-            foreach (var shot in pendingShots) host.SaveScreenshot(shot);
-            pendingShots.Clear();
+            using var loop = new WindowedLoop(host);
+            string? shots = _options.ScreenshotDir is { } dir ? Directory.CreateDirectory(dir).FullName : null;
+            if (!LoadScene(name => { if (shots is not null) loop.RequestScreenshot(Path.Combine(shots, name)); })) return 1;
+            loop.FeedPointer = _bot is null;
+            loop.BeforeStep = _ => _bot?.BeforeFrame();
+            loop.AfterStep = _ => audio.Update();
+            while (!host.CloseRequested)
+            {
+                if (_bot?.ExitCode is { } done) return Finish(done);
+                if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
+                loop.RunFrame(_world);
+                // Screenshots asked for during this frame are taken at the end of the next one, fully drawn.
+                _bot?.AfterFrameDrawn();
+            }
+            return Finish(_bot is null ? 0 : 1);
         }
-        return Finish(_bot is null ? 0 : 1);
+        finally
+        {
+            Audio.Output = new SilentAudioOutput();
+        }
     }
 
     private int Finish(int code)

@@ -60,10 +60,20 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Hands pointer, keys and screen size to the world for its next frame.</summary>
-    public void FeedInput(World world)
+    public void FeedInput(World world) => FeedInput(world, pointer: true);
+
+    /// <summary>Hands keys and screen size to the world, and the pointer unless something else drives it (a bot).</summary>
+    public void FeedInput(World world, bool pointer)
     {
         var size = ScreenSize;
         world.Pointer.ScreenSize = size;
+        FeedKey(world, KeyboardKey.Escape, "Escape");
+        FeedKey(world, KeyboardKey.Space, "Space");
+        FeedKey(world, KeyboardKey.Enter, "Enter");
+        FeedKey(world, KeyboardKey.F12, "F12");
+        FeedKey(world, KeyboardKey.M, "M");
+        FeedKey(world, KeyboardKey.N, "N");
+        if (!pointer) return;
         Vector2 pos;
         bool down;
         if (RL.GetTouchPointCount() > 0)
@@ -78,10 +88,6 @@ public sealed class RaylibHost : IDisposable
         }
         // The engine's screen origin is lower-left with y up.
         world.Pointer.Feed(new Vector2(pos.X, size.Y - pos.Y), down);
-        FeedKey(world, KeyboardKey.Escape, "Escape");
-        FeedKey(world, KeyboardKey.Space, "Space");
-        FeedKey(world, KeyboardKey.Enter, "Enter");
-        FeedKey(world, KeyboardKey.F12, "F12");
     }
 
     private static void FeedKey(World world, KeyboardKey key, string name) => world.Keyboard.Feed(name, RL.IsKeyDown(key));

@@ -8,7 +8,7 @@ public sealed class WindowedLoop : IDisposable
 {
     private readonly RaylibHost _host;
     private readonly SceneRenderer _scene;
-    private string? _screenshot;
+    private readonly List<string> _screenshots = new();
     private bool _first = true;
 
     /// <summary>Loads the scene shader into the host's open window.</summary>
@@ -25,36 +25,51 @@ public sealed class WindowedLoop : IDisposable
     public SceneRenderer Scene => _scene;
 
     /// <summary>True while a requested screenshot waits for the end of the next frame.</summary>
-    public bool ScreenshotPending => _screenshot is not null;
+    public bool ScreenshotPending => _screenshots.Count > 0;
+
+    /// <summary>False when something else than the mouse drives the pointer (the autoplay bot).</summary>
+    public bool FeedPointer { get; set; } = true;
+
+    /// <summary>Runs after the window's input is fed and before the world steps: a bot or a replay may feed its own.</summary>
+    public Action<World>? BeforeStep { get; set; }
+
+    /// <summary>Runs right after the world has stepped (sound output updates, tools).</summary>
+    public Action<World>? AfterStep { get; set; }
 
     /// <summary>Raised right after a requested screenshot was written (true) or failed (false, logged).</summary>
     public event Action<string, bool>? ScreenshotSaved;
 
-    /// <summary>Saves the next frame, once it is fully drawn, as a PNG at <paramref name="path"/>; a later request replaces a pending one.</summary>
+    /// <summary>Saves the next frame, once it is fully drawn, as a PNG at <paramref name="path"/>; several requests all get the same frame.</summary>
     public void RequestScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        _screenshot = path;
+        _screenshots.Add(path);
     }
 
     /// <summary>Runs one frame of <paramref name="world"/> and shows it.</summary>
     public void RunFrame(World world)
     {
-        _host.FeedInput(world);
+        _host.FeedInput(world, FeedPointer);
+        BeforeStep?.Invoke(world);
         // The first frame's time includes opening the window; count it as one ordinary frame.
         world.Step(_first ? 1f / 60f : _host.FrameTime);
         _first = false;
+        AfterStep?.Invoke(world);
         _host.ApplyFrameRate(world.Clock);
 
         _host.BeginFrame();
         _scene.DrawSky();
         _scene.DrawScene(world);
         UiPainter.Draw(world, _host);
-        if (_screenshot is { } path)
+        if (_screenshots.Count > 0)
         {
-            _screenshot = null;
-            bool saved = _host.SaveScreenshot(path);
-            ScreenshotSaved?.Invoke(path, saved);
+            var paths = _screenshots.ToArray();
+            _screenshots.Clear();
+            foreach (var path in paths)
+            {
+                bool saved = _host.SaveScreenshot(path);
+                ScreenshotSaved?.Invoke(path, saved);
+            }
         }
         _host.EndFrame();
     }
