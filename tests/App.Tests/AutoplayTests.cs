@@ -1,0 +1,71 @@
+using System.Text.Json;
+
+namespace Vantage.App.Tests;
+
+public class AutoplayTests
+{
+    [Fact]
+    public void ThreeLevels_AreWon_Saved_AndTheNextRunStartsAtTheFourth()
+    {
+        var data = AppRunner.TempDir();
+        var first = AppRunner.Run("--headless", "--autoplay", "3", "--data-dir", data, "--seed", "1");
+        Assert.True(first.ExitCode == 0, first.Out + first.Err);
+        var lines = first.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Collection(lines,
+            l => Assert.Matches("^level 0 \"A Cup of Tea\" won in \\d+ frames$", l),
+            l => Assert.Matches("^level 1 \".+\" won in \\d+ frames$", l),
+            l => Assert.Matches("^level 2 \".+\" won in \\d+ frames$", l));
+
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json"))))
+        {
+            var entry = prefs.RootElement.GetProperty("PLAYER_ACHIEVED_LEVEL");
+            Assert.Equal("int", entry.GetProperty("type").GetString());
+            Assert.Equal(2, entry.GetProperty("value").GetInt32());
+        }
+
+        var second = AppRunner.Run("--headless", "--autoplay", "1", "--data-dir", data, "--seed", "1");
+        Assert.True(second.ExitCode == 0, second.Out + second.Err);
+        Assert.StartsWith("level 3 ", second.Out);
+    }
+
+    [Fact]
+    public void AllLevels_AreWon_AndTheReportDescribesEach()
+    {
+        var data = AppRunner.TempDir();
+        var report = Path.Combine(data, "report.json");
+        var r = AppRunner.Run("--headless", "--autoplay", "all", "--data-dir", data, "--seed", "1", "--report", report);
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var rows = doc.RootElement.EnumerateArray().ToList();
+        Assert.True(rows.Count >= 12);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            Assert.Equal(i, rows[i].GetProperty("index").GetInt32());
+            Assert.True(rows[i].GetProperty("won").GetBoolean());
+            Assert.InRange(rows[i].GetProperty("groups").GetInt32(), 1, 3);
+            var components = rows[i].GetProperty("components").EnumerateArray().Select(c => c.GetString()).ToList();
+            Assert.Contains("Props", components);
+            Assert.Equal(components.Distinct().Count(), components.Count);
+        }
+    }
+
+    [Fact]
+    public void AFrameCapThatEndsTheRunEarly_ExitsNonZero()
+    {
+        var r = AppRunner.Run("--headless", "--autoplay", "2", "--data-dir", AppRunner.TempDir(), "--seed", "1", "--frames", "60");
+        Assert.NotEqual(0, r.ExitCode);
+    }
+
+    [Fact]
+    public void ALevelOnTrial_PrintsIndexMinusOne_AndSavesNothing()
+    {
+        var data = AppRunner.TempDir();
+        var file = Path.Combine(AppRunner.ContentDir(), "levels", "Level05.asset.json");
+        var r = AppRunner.Run("--level", file, "--headless", "--autoplay", "1", "--data-dir", data, "--seed", "1");
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        Assert.Matches("^level -1 \"Set Sail\" won in \\d+ frames", r.Out);
+        Assert.False(File.Exists(Path.Combine(data, "preferences.json")));
+        Assert.False(File.Exists(Path.Combine(data, "analytics.jsonl")));
+    }
+}

@@ -1,0 +1,43 @@
+namespace Vantage.App.Tests;
+
+public class ValidationTests
+{
+    [Fact]
+    public void TheShippedContent_IsValid()
+    {
+        var r = AppRunner.Run("--validate");
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.Contains("content is valid", r.Err);
+    }
+
+    [Fact]
+    public void ATruncatedLevelFile_FailsValidation_NamingTheFile()
+    {
+        var content = AppRunner.CopyOfContent();
+        var level = Path.Combine(content, "levels", "Level03.asset.json");
+        var text = File.ReadAllText(level);
+        File.WriteAllText(level, text[..(text.Length / 2)]);
+
+        var r = AppRunner.Run("--validate", "--content", content);
+
+        Assert.NotEqual(0, r.ExitCode);
+        var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith(level + ": "));
+    }
+
+    [Fact]
+    public void ABrokenLevel_KeepsItsPlace_AndThePlayerMovesPastIt()
+    {
+        var content = AppRunner.CopyOfContent();
+        File.WriteAllText(Path.Combine(content, "levels", "Level02.asset.json"), "{ \"type\": \"PrefabBasedLevelAsset\", ");
+        var data = AppRunner.TempDir();
+
+        var r = AppRunner.Run("--headless", "--autoplay", "2", "--content", content, "--data-dir", data, "--seed", "1");
+
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        // The broken second level is counted as played; the bot plays the first and the third.
+        Assert.Contains("level 0 \"A Cup of Tea\" won", r.Out);
+        Assert.Contains("level 2 \"First Snow\" won", r.Out);
+        Assert.Contains("Level02.asset.json", r.Err);
+    }
+}
