@@ -75,7 +75,6 @@ public sealed class AutoplayBot
         _game ??= Objects.FindFirst<StateGameController>();
         if (_game is null || ExitCode is not null) { Feed(); return; }
         var state = _game.CurrentState;
-        if (Environment.GetEnvironmentVariable("BOT_DEBUG") is not null && _world.Clock.FrameCount % 120 == 0) Console.Error.WriteLine($"f{_world.Clock.FrameCount} {state} {_phase} down={_down} ptr={_pointer} cam={PuzzleProbe.Camera()?.Transform.EulerAngles} ctl={PuzzleProbe.Camera()?.IsControllable} props={PuzzleProbe.ActiveProps()?.Name}");
         if (state != _lastState) OnStateChanged(state);
         _lastState = state;
         switch (state)
@@ -238,7 +237,6 @@ public sealed class AutoplayBot
                 return;
             }
             _pointer = next.ScreenRect.Center;
-            if (Environment.GetEnvironmentVariable("BOT_DEBUG") is not null) Console.Error.WriteLine($"next at {_pointer} rect={next.ScreenRect} hit={UiSystem.Of(_world)?.Raycast(_pointer)?.SceneObject.Path}");
             _down = true;
             SetPhase(Phase.PressingNext);
         }
