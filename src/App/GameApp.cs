@@ -68,7 +68,7 @@ public static class GameApp
         GameServices.Open(dataDir, analytics: options.LevelFile is null);
 
         var world = new World();
-        var session = new GameRun(world, content, options);
+        var session = new GameRun(world, content, options, dataDir);
         int code;
         try
         {

@@ -13,8 +13,11 @@ public sealed class GameRun
     private readonly AppOptions _options;
     private AutoplayBot? _bot;
 
-    public GameRun(World world, ContentLibrary content, AppOptions options)
+    private readonly string _dataDir;
+
+    public GameRun(World world, ContentLibrary content, AppOptions options, string dataDir)
     {
+        _dataDir = dataDir;
         _world = world;
         _content = content;
         _options = options;
@@ -79,7 +82,12 @@ public sealed class GameRun
             if (!LoadScene(name => { if (shots is not null) loop.RequestScreenshot(Path.Combine(shots, name)); })) return 1;
             loop.FeedPointer = _bot is null;
             loop.BeforeStep = _ => _bot?.BeforeFrame();
-            loop.AfterStep = _ => audio.Update();
+            loop.AfterStep = w =>
+            {
+                audio.Update();
+                // F12 keeps a picture of the game for the player.
+                if (w.Keyboard.WentDown("F12")) loop.RequestScreenshot(Path.Combine(_dataDir, "screenshots", $"vantage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            };
             while (!host.CloseRequested)
             {
                 if (_bot?.ExitCode is { } done) return Finish(done);
