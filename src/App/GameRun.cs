@@ -85,8 +85,8 @@ public sealed class GameRun
             loop.AfterStep = w =>
             {
                 audio.Update();
-                // F12 keeps a picture of the game for the player.
-                if (w.Keyboard.WentDown("F12")) loop.RequestScreenshot(Path.Combine(_dataDir, "screenshots", $"vantage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                // F2 keeps a picture of the game for the player, in the data folder.
+                if (w.Keyboard.WentDown("F2")) loop.RequestScreenshot(Path.Combine(_dataDir, "screenshots", $"vantage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             };
             while (!host.CloseRequested)
             {

@@ -70,7 +70,7 @@ public sealed class RaylibHost : IDisposable
         FeedKey(world, KeyboardKey.Escape, "Escape");
         FeedKey(world, KeyboardKey.Space, "Space");
         FeedKey(world, KeyboardKey.Enter, "Enter");
-        FeedKey(world, KeyboardKey.F12, "F12");
+        FeedKey(world, KeyboardKey.F2, "F2");
         FeedKey(world, KeyboardKey.M, "M");
         FeedKey(world, KeyboardKey.N, "N");
         if (!pointer) return;
