@@ -22,7 +22,11 @@ public sealed class AnalyticsSceneTests : IDisposable
     {
         InternalLoggerSetting.Cached = null;
         _content = Path.Combine(_bed.Recording.Path, "content");
-        var objects = JsonNode.Parse(ShippedContent.Read("scenes/analytics-objects.json"))!.AsArray();
+        // The analytics roots of the shipped game scene, on their own beside a bare game controller.
+        var shipped = JsonNode.Parse(ShippedContent.Read("scenes/game.scene.json"))!["objects"]!.AsArray();
+        var names = new[] { "Analytics", "Analytics Emitter", "Remote Config" };
+        var objects = new JsonArray(shipped.Where(o => names.Contains((string?)o!["name"])).Select(o => o!.DeepClone()).ToArray());
+        Assert.Equal(names.Length, objects.Count);
         objects.Insert(0, JsonNode.Parse("""{"name": "Game", "children": [{"name": "GameController", "components": [{"type": "StateGameController"}]}]}"""));
         var scene = new JsonObject { ["name"] = "Game", ["objects"] = objects };
         Directory.CreateDirectory(Path.Combine(_content, "scenes"));
