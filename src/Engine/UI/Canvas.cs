@@ -20,9 +20,21 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 Size => Pointer.ScreenSize / ScaleFactor;
 
+    private UiSystem? _system;
+
     protected internal override void OnEnabled()
     {
         // The world's UI answers the pointer from the moment it has something to show.
-        if (SceneObject.Scene is { } scene) UiSystem.Attach(scene.World);
+        if (SceneObject.Scene is { } scene)
+        {
+            _system = UiSystem.Attach(scene.World);
+            _system.AddCanvas(this);
+        }
+    }
+
+    protected internal override void OnDisabled()
+    {
+        _system?.RemoveCanvas(this);
+        _system = null;
     }
 }

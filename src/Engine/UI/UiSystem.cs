@@ -39,11 +39,38 @@ public sealed class UiSystem
     /// <summary>The press under way (null while the pointer is up or the press hit nothing that listens).</summary>
     public PointerEventData? CurrentPress => _gesture;
 
-    /// <summary>Live root canvases of a world in draw order: by sorting order, then in scene order.</summary>
-    public static List<Canvas> Canvases(World world)
+    // Canvases tell the system when they start and stop running, so a frame never searches the scenes for them.
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _ordered = new();
+    private bool _orderDirty;
+
+    internal void AddCanvas(Canvas canvas)
     {
-        var roots = world.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled && c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null);
-        return roots.OrderBy(c => c.sortingOrder).ToList();
+        if (_canvases.Contains(canvas)) return;
+        _canvases.Add(canvas);
+        _orderDirty = true;
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) _orderDirty = true;
+    }
+
+    /// <summary>Live root canvases of a world in draw order: by sorting order, then in the order they started.</summary>
+    public static IReadOnlyList<Canvas> Canvases(World world)
+    {
+        var system = Of(world);
+        if (system is null) return Array.Empty<Canvas>();
+        if (system._orderDirty)
+        {
+            system._ordered.Clear();
+            // A canvas inside another canvas is drawn as part of its parent's tree.
+            system._ordered.AddRange(system._canvases
+                .Where(c => c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
+                .OrderBy(c => c.sortingOrder));
+            system._orderDirty = false;
+        }
+        return system._ordered;
     }
 
     /// <summary>The running graphics of a canvas tree in draw order: parents before children, siblings in order (later on top).</summary>
