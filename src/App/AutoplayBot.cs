@@ -171,7 +171,7 @@ public sealed class AutoplayBot
                 SetPhase(Phase.Dragging);
                 break;
             case Phase.Dragging:
-                if (MathF.Abs(pitchError) < tolerance && MathF.Abs(yawError) < tolerance && Settled(camera))
+                if (MathF.Abs(pitchError) < tolerance && MathF.Abs(yawError) < tolerance && Settled())
                 {
                     _down = false;
                     SetPhase(Phase.Released);
@@ -200,7 +200,8 @@ public sealed class AutoplayBot
         return (Rotations.DeltaAngle(e.X, k.X), Rotations.DeltaAngle(e.Y, k.Y), MathF.Max(tolerance, 0.05f));
     }
 
-    private bool Settled(CameraController camera) => _lastMove.LengthSquared() < 4f;
+    // The last move was small: the camera is not still swinging past the target when the finger lifts.
+    private bool Settled() => _lastMove.LengthSquared() < 4f;
 
     private void Steer(CameraController camera, float pitchError, float yawError)
     {
