@@ -1,3 +1,4 @@
+using Vantage.Engine.Tests.Services;
 using Pelmora.Analytics;
 using Vantage.Engine;
 
