@@ -1,0 +1,15 @@
+using Vantage.Engine;
+
+/// <summary>Takes the dog's head along with the ring and lets the ring fall under physics.</summary>
+public class DogRing : PropsSolvedBehaviour
+{
+    [Serialized] private Transform? m_DogHead = null;
+    [Serialized] private Rigidbody? m_rigidBody = null;
+
+    public override void ExecuteBehaviour(object[]? parameters)
+    {
+        base.ExecuteBehaviour(parameters);
+        m_DogHead!.SetParent(Transform, keepWorld: true);
+        m_rigidBody!.isKinematic = false;
+    }
+}
