@@ -29,7 +29,6 @@ public class BucketCenterOfMass : Behaviour
     {
         if (isPlayWaterParticle) return;
         if (!(Vector3.Dot(Transform.Up, Rotations.Up) < SpillUpDot)) return;
-        Log.Warning($"SPILL at {Time.GameTime} pos {Transform.Position} up {Transform.Up}");
         m_WaterParticle?.Play();
         isPlayWaterParticle = true;
         if (rb is not null && m_TorqueForceTransform is not null)

@@ -43,7 +43,7 @@ public class MonumentValleyCube : PropsSolvedBehaviour, ITriggerHandler
     /// <summary>Handles the cube's trigger entering a teleport volume.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (other is null || !other.CompareTag(TeleportTag)) return;
+        if (!other.CompareTag(TeleportTag)) return;
         StartRoutine(CR_Teleport(other));
     }
 

@@ -2,7 +2,7 @@
 [Serializable]
 public struct MoveCommandStruct
 {
-    // The lower-case name is the one level content and the path tools use.
+    // Lower-case: saved command lists know the type by this name.
 #pragma warning disable CS8981
     public enum command
 #pragma warning restore CS8981

@@ -7,14 +7,11 @@ namespace Vantage.Game.Tests.Finales;
 /// <summary>The bee swarm: the release, the wing beat, the chase and the bounce off the "Player" target.</summary>
 public sealed class BeeSwarmTests : IDisposable
 {
-    private readonly FinaleStage _stage;
+    private readonly FinaleStage _stage = new(0.02f);
     private readonly Transform _target;
 
-    public BeeSwarmTests() : this(0.02f) { }
-
-    private BeeSwarmTests(float frameTime)
+    public BeeSwarmTests()
     {
-        _stage = new FinaleStage(frameTime);
         _target = new SceneObject("Target").Transform;
         _target.Position = new Vector3(10, 0, 0);
     }

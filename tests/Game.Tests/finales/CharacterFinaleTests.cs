@@ -45,7 +45,7 @@ public sealed class CharacterFinaleTests : IDisposable
         Animator animator = null!;
         var character = _stage.Add<ToiletCharacterBehaviour>("Character", o => animator = o.AddComponent<Animator>(),
             VoidEvent, OnWin(_stage), ("enableSensorPlane", screen), ("censorPlane", plane),
-            ("m_PositionTransform", spot), ("m_Animator", animator), ("m_AnimationKey", "Sit"), ("m_PantObject", garment));
+            ("m_PositionTransform", spot), ("m_AnimationKey", "Sit"), ("m_PantObject", garment));
         ContentFields.Set(character, "m_Animator", animator);
 
         _stage.Win.RaiseEvent();
