@@ -48,7 +48,7 @@ public static class RenderDemo
         ball.GetComponent<MeshRenderer>()!.Material.SetFloat("_RimMin", 0.3f);
 
         var glass = Shape(root, "Glass", MeshBuilder.Cylinder(0.35f, 0.9f, 32), new Color(0.7f, 0.85f, 1f), new Vector3(-1.7f, 0.45f, -1.2f));
-        glass.GetComponent<MeshRenderer>()!.Material.SetFloat("_Transparency", 0.55f);
+        glass.GetComponent<MeshRenderer>()!.Material.SetFloat("_Transparency", 0.45f);
         return root;
     }
 

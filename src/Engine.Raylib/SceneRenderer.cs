@@ -146,7 +146,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!_meshes.TryGet(item.Mesh, out var gpu)) return;
         var m = item.Material;
-        float transparency = m.TryGetFloat("_Transparency", out var tr) ? Math.Clamp(tr, 0f, 1f) : 0f;
+        float transparency = 1f - Opacity(m);
         float rimMin = m.TryGetFloat("_RimMin", out var r0) ? r0 : 1f;
         float rimMax = m.TryGetFloat("_RimMax", out var r1) ? r1 : 1f;
         float rimIntensity = m.TryGetFloat("_RimIntensity", out var ri) ? ri : 1f;
@@ -255,14 +255,17 @@ public sealed class SceneRenderer : IDisposable
     private void Add(MeshRenderer renderer, in Matrix4x4 model)
     {
         var material = renderer.sharedMaterials.Count > 0 ? renderer.sharedMaterials[0] ?? FallbackMaterial : FallbackMaterial;
-        float transparency = material.TryGetFloat("_Transparency", out var tr) ? tr : 0f;
-        float alpha = material.color.A * (1f - Math.Clamp(transparency, 0f, 1f));
+        float alpha = material.color.A * Opacity(material);
         if (alpha <= 0.002f) return;
         var item = new DrawItem { Mesh = renderer.mesh!, Material = material, Model = model, Mirrored = model.GetDeterminant() < 0 };
         (alpha >= 0.998f ? _opaque : _transparent).Add(item);
     }
 
     private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    // The game's shaders read "_Transparency" as how much of the surface shows: 1 whole (the default), 0 gone.
+    private static float Opacity(Material material) =>
+        material.TryGetFloat("_Transparency", out var t) ? Math.Clamp(t, 0f, 1f) : 1f;
 
     /// <summary>Gives the shader and every uploaded mesh back to the GPU; call before the window closes.</summary>
     public void Dispose()

@@ -7,7 +7,7 @@ namespace Vantage.Engine;
 /// <remarks>
 /// Properties set in code live in the same lists content fills, so a copy of a template carries
 /// them too. The lit shader reads "_RimMin", "_RimMax", "_RimColor", "_RimIntensity" and
-/// "_Transparency" (0 opaque .. 1 invisible).
+/// "_Transparency" (how much of the surface shows: 1 whole, the default, .. 0 gone).
 /// </remarks>
 [Serializable]
 public sealed class Material
