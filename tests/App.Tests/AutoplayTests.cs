@@ -38,7 +38,7 @@ public class AutoplayTests
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var rows = doc.RootElement.EnumerateArray().ToList();
-        Assert.True(rows.Count >= 12);
+        Assert.True(rows.Count >= 22, $"only {rows.Count} levels shipped");
         for (int i = 0; i < rows.Count; i++)
         {
             Assert.Equal(i, rows[i].GetProperty("index").GetInt32());
@@ -48,6 +48,13 @@ public class AutoplayTests
             Assert.Contains("Props", components);
             Assert.Equal(components.Distinct().Count(), components.Count);
         }
+        // Every finale plays in some shipped level.
+        var everywhere = rows.SelectMany(r => r.GetProperty("components").EnumerateArray().Select(c => c.GetString())).ToHashSet();
+        foreach (var finale in new[] { "HeartSolvedBehaviour", "HeartAssembleTrace", "HeartBeatingAnimation", "ArrowHit", "DiamondRotate",
+                     "DogRing", "TVTurnOn", "BalloonObject", "NeonEndingBehaviours", "MonumentValleyCube", "TeleportPoint", "BeeHive",
+                     "BeeBehaviour", "ToiletCharacterBehaviour", "SpidermanPee", "PrankHerEndLevel", "FIxMirrorGirlBehavior", "BucketCenterOfMass",
+                     "LerpObjectEventExecuter", "PropsRimLightControl", "GameObjectEventExecuter", "AnimationExecuter" })
+            Assert.Contains(finale, everywhere);
     }
 
     [Fact]
