@@ -1,0 +1,149 @@
+#!/usr/bin/env python3
+"""Writes the game scene: loop, camera rig, light, sounds, HUD, game-over panel, analytics."""
+import json, os, sys
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
+CH = "channels/%s.asset.json"
+MIX = "audio/GameMixer.asset.json"
+
+def comp(t, **fields):
+    c = {"type": t}
+    if fields: c["fields"] = fields
+    return c
+
+def obj(name, components=(), children=(), **kw):
+    o = {"name": name}
+    o.update(kw)
+    if components: o["components"] = list(components)
+    if children: o["children"] = list(children)
+    return o
+
+def sound(name, clip, group="FX", loop=False, play=False, volume=1.0):
+    return obj(name, [comp("AudioSource", clip=clip, mixer=MIX, outputGroup=group, loop=loop, playOnAwake=play, volume=volume)])
+
+def rect(amin, amax, pos=(0, 0), size=(100, 100), pivot=(0.5, 0.5)):
+    return comp("RectTransform", anchorMin=list(amin), anchorMax=list(amax), anchoredPosition=list(pos), sizeDelta=list(size), pivot=list(pivot))
+
+def label(text, size, color="#ffffff", bold=False, align="Center"):
+    return comp("Label", text=text, fontSize=size, color=color, bold=bold, alignment=align, raycastTarget=False)
+
+def image(color, shape="Rectangle", raycast=False, **kw):
+    return comp("Image", color=color, shape=shape, raycastTarget=raycast, **kw)
+
+def group_alpha(alpha=0.0):
+    return comp("CanvasGroup", alpha=alpha, interactable=False, blocksRaycasts=False)
+
+top = (0.5, 1.0)
+game = obj("Game", children=[
+    obj("GameController", [
+        comp("StateGameController", levelStorage="levels/LevelStorage.asset.json"),
+        comp("StateBasedLevelEndSoundFX", winSound="/Game/Sounds/Win", confettiLeftSFX="/Game/Sounds/ConfettiLeft",
+             confettiRightSFX="/Game/Sounds/ConfettiRight", m_confettiDelaySFXTime=0.35, loseSound="/Game/Sounds/Lose"),
+        comp("LevelSkyBoxManager", m_defaultSkyBoxMaterial={"shader": "Sky", "colors": [
+            {"name": "_SkyTop", "value": "#8ec5f0"}, {"name": "_SkyBottom", "value": "#fdf6e3"}]}),
+        comp("StateUIController", gameOverUI={"ref": "/GameOverCanvas/Panel", "component": "GameOverUI"}),
+        comp("StateBasedGameLoopManager", gameController={"ref": "/Game/GameController", "component": "StateGameController"},
+             stateUI={"ref": "/Game/GameController", "component": "StateUIController"}),
+        comp("StateBasedWinParticleController", leftWinParticle="/CameraPivot/Rig/ConfettiLeft", rightWinParticle="/CameraPivot/Rig/ConfettiRight",
+             gameController={"ref": "/Game/GameController", "component": "StateGameController"}),
+        comp("PauseController", m_PauseOverlay="/HUD/Paused", m_AudioSettings="audio/AudioSettings.asset.json"),
+    ]),
+    obj("Sounds", children=[
+        obj("Solve", [comp("AudioSource", clip="solve-chime", mixer=MIX, outputGroup="Important")] , children=[]),
+        sound("Win", "win-jingle", "Important"),
+        sound("ConfettiLeft", "confetti-pop-1"),
+        sound("ConfettiRight", "confetti-pop-2"),
+        sound("Lose", "lose", "Important"),
+        sound("Music", "music-loop", "Music", loop=True, play=True, volume=0.45),
+        obj("SFX", [comp("SFXManager", SFXAudioSource="/Game/Sounds/Solve")]),
+    ]),
+])
+
+def confetti(name, x, yaw):
+    return obj(name, [comp("ParticleSystem", burstCount=90, lifetime=2.8, speedMin=5, speedMax=9, spreadAngle=22, gravity=5, size=0.09,
+                           colors=["#ff5252", "#ffd740", "#40c4ff", "#69f0ae", "#e040fb", "#ffffff"])],
+               position=[x, -3.2, 6], rotation=[-62, yaw, 0])
+
+camera = obj("CameraPivot", [
+    comp("CameraController", m_RotateSpeed=10.0, m_TouchTimeThreshold=0.1, m_CameraRig="/CameraPivot/Rig",
+         m_OnLevelStarted=CH % "OnLevelStarted", m_OnCameraReachCorrectAngle=CH % "OnCameraReachCorrectAngle",
+         m_OnCameraSnappedToCorrectAngle=CH % "OnCameraSnapToCorrectAngle", m_OnLevelSolved=CH % "OnWinLevel",
+         m_OnCameraEndLevel=CH % "OnCameraEndLevel", m_OnLevelPropPriorityChanged=CH % "OnLevelPropsPriorityChanged",
+         m_OnFinishLevelAction=CH % "OnLevelFinishAction"),
+    comp("LevelDragTracker", m_OnLevelStarted=CH % "OnLevelStarted", m_touchThreshold=0.15),
+], children=[
+    obj("Rig", [comp("Camera", fieldOfView=50)], position=[0, 0, -10], children=[
+        confetti("ConfettiLeft", -3.5, 25), confetti("ConfettiRight", 3.5, -25)]),
+])
+
+sun = obj("Sun", [comp("Light", color="#fff4e0", intensity=1.05)], rotation=[48, -35, 0])
+
+def dots():
+    out = []
+    for i in range(5):
+        lo, hi = i * 0.2, (i + 1) * 0.2
+        x = (i - 2) * 34
+        out.append(obj(f"Dot{i}", [rect((0.5, 0.5), (0.5, 0.5), (x, 0), (22, 22)), image("#ffffff55", "Circle"),
+                                   comp("ProgressDot", m_RemapMinValue=lo, m_RemapMaxValue=hi,
+                                        m_OnCameraWithinPropsAngle=CH % "OnCameraRotateWithinProp", m_OnLevelStarted=CH % "OnLevelStarted",
+                                        m_OnLevelEnded=CH % "OnWinLevel", m_FillObject=f"/HUD/Progress/Dot{i}/Fill")],
+                       children=[obj("Fill", [rect((0.5, 0.5), (0.5, 0.5), (0, 0), (22, 22)), image("#ffd54f", "Circle")])]))
+    return out
+
+hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children=[
+    obj("LevelIndex", [rect((0, 1), (0, 1), (32, -28), (220, 48), (0, 1)), group_alpha(),
+                       comp("LevelIndexUI", m_TextCanvasGroup="/HUD/LevelIndex", m_ShowDuration=0.4, m_HideDuration=0.3,
+                            m_TextLabel="/HUD/LevelIndex/Text", m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel")],
+        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#00000040", "RoundedRectangle", cornerRadius=18)]),
+                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("Level 01", 30, bold=True)])]),
+    obj("Title", [rect(top, top, (0, -30), (640, 56), (0.5, 1)), group_alpha(),
+                  comp("LevelTitleController", m_TextCanvasGroup="/HUD/Title", m_ShowDuration=0.5, m_HideDuration=0.4,
+                       m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel", m_TextLabel="/HUD/Title/Text")],
+        children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("", 40, bold=True)])]),
+    obj("Counter", [rect((1, 1), (1, 1), (-32, -28), (150, 48), (1, 1)), group_alpha(),
+                    comp("LevelObjectCounter", m_TextCanvasGroup="/HUD/Counter", m_ShowDuration=0.3, m_HideDuration=0.3,
+                         m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelFinished=CH % "OnWinLevel", m_OnLevelPropsCounted=CH % "OnLevelPropsCounted",
+                         m_OnDraggingStarted=CH % "OnDraggingStarted", m_OnCameraReachCorrectAngle=CH % "OnCameraReachCorrectAngle",
+                         m_TextLabel="/HUD/Counter/Text")],
+        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#00000040", "RoundedRectangle", cornerRadius=18)]),
+                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("0/1", 30, bold=True)])]),
+    obj("Progress", [rect((0.5, 0), (0.5, 0), (0, 56), (200, 40)), group_alpha(),
+                     comp("ProgressBar", m_canvasGroup="/HUD/Progress", m_OnLevelStarted=CH % "OnLevelStarted",
+                          m_OnCameraWithinPropsAngle=CH % "OnCameraRotateWithinProp", m_OnLevelWin=CH % "OnWinLevel",
+                          m_OnLevelPropsCounted=CH % "OnLevelPropsCounted", m_DisplayMinThreshold=0.15, m_DisplayMaxThreshold=1.0)],
+        children=dots()),
+    obj("Hint", [rect((0.5, 0), (0.5, 0), (0, 150), (420, 140)), group_alpha(),
+                 comp("CTAController", m_TextCanvasGroup="/HUD/Hint", m_ShowDuration=0.8, m_HideDuration=0.4,
+                      m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel"),
+                 comp("HintSwipe", m_Hand="/HUD/Hint/Hand")],
+        children=[obj("Hand", [rect((0.5, 0.5), (0.5, 0.5), (0, 18), (56, 56)), image("#ffffffee", "Hand")]),
+                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), label("Drag to look around", 26)])]),
+    obj("Paused", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#000000a0", raycast=True)], active=True,
+        children=[obj("Text", [rect((0.5, 0.5), (0.5, 0.5), (0, 20), (600, 80)), label("PAUSED", 64, bold=True)]),
+                  obj("Sub", [rect((0.5, 0.5), (0.5, 0.5), (0, -40), (600, 40)), label("Esc to resume   ·   M music   ·   N sounds", 26, "#ffffffcc")])]),
+])
+
+def button(name, text, pos, color):
+    return obj(name, [rect((0.5, 0), (0.5, 0), (pos[0], 82 + pos[1]), (250, 72)), image(color, "RoundedRectangle", raycast=True, cornerRadius=37),
+                      comp("Button")],
+               children=[obj("Label", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label(text, 32, bold=True)])])
+
+panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=10)], children=[
+    obj("Panel", [rect((0, 0), (1, 1), (0, 0), (0, 0)), comp("CanvasGroup", alpha=0, interactable=True, blocksRaycasts=True),
+                  comp("GameOverUI", replayButton="/GameOverCanvas/Panel/Content/ReplayButton", nextButton="/GameOverCanvas/Panel/Content/NextButton",
+                       title="/GameOverCanvas/Panel/Content/Title", buttonClickSFX="/GameOverCanvas/Panel"),
+                  comp("CanvasGroupVisibility", _Container="/GameOverCanvas/Panel/Content", _CanvasGroup="/GameOverCanvas/Panel", _AnimationTime=0.45),
+                  comp("AudioSource", clip="click", mixer=MIX, outputGroup="FX")],
+        children=[obj("Content", [rect((0, 0), (1, 1), (0, 0), (0, 0))], children=[
+            # Light shade and a card low on the screen, so the level's finale stays in sight above it.
+            obj("Shade", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#1a1a2e38", raycast=True)]),
+            obj("Card", [rect((0.5, 0), (0.5, 0), (0, 24), (620, 210), (0.5, 0)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
+            obj("Title", [rect((0.5, 0), (0.5, 0), (0, 160), (600, 70)), label("YOU WIN", 56, "#2d3047", bold=True)]),
+            button("NextButton", "NEXT", (145, 0), "#43a047"),
+            button("ReplayButton", "REPLAY", (-145, 0), "#5c6bc0"),
+        ])]),
+])
+
+analytics = json.load(open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-objects.json")))
+scene = {"name": "Game", "objects": [game, camera, sun, hud, panel] + analytics}
+json.dump(scene, open(ROOT + "/scenes/game.scene.json", "w"), indent=1)
+print("scene written")
