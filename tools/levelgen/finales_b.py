@@ -1,17 +1,9 @@
 #!/usr/bin/env python3
 """Writes levels 20 to 26: the rolling cube, the bee swarm, the four character finales and the
-bucket that spills. The helpers (part, group, level, meshes) are gen.py's own, taken from its
-source so that running this script does not rewrite gen.py's levels."""
+bucket that spills. The helpers (part, group, level, meshes) are levelkit's."""
 import math, os, sys
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-_src = open(os.path.join(HERE, "gen.py")).read()
-_helpers = _src.split("# ---------------------------------------------------------------- objects")[0]
-_ns = {"__name__": "gen_helpers", "__file__": os.path.join(HERE, "gen.py")}
-_argv, sys.argv = sys.argv, [sys.argv[0]]
-exec(compile(_helpers, "gen.py", "exec"), _ns)
-sys.argv = _argv
-globals().update({k: v for k, v in _ns.items() if not k.startswith("__")})
+from levelkit import *
 
 WIN = CH % "OnWinLevel"
 SNAP = CH % "OnCameraSnapToCorrectAngle"

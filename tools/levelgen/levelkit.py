@@ -1,0 +1,109 @@
+"""What every level script shares: materials, parts, mesh shorthands, prop groups and the level file."""
+import json, math, os, sys
+
+OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "levels")
+CH = "channels/%s.asset.json"
+
+def mat(color, shader="Lit", colors=None, **floats):
+    m = {"shader": shader, "color": color}
+    if floats:
+        m["floats"] = [{"name": k, "value": v} for k, v in floats.items()]
+    if colors:
+        m["colors"] = [{"name": k, "value": v} for k, v in colors.items()]
+    return m
+
+def part(name, mesh, color, pos=(0,0,0), rot=(0,0,0), scale=None, material=None, **floats):
+    o = {"name": name, "position": [round(v, 4) for v in pos]}
+    if any(rot): o["rotation"] = [round(v, 3) for v in rot]
+    if scale is not None: o["scale"] = scale if isinstance(scale, (int, float)) else list(scale)
+    o["components"] = [{"type": "MeshRenderer", "fields": {"mesh": mesh, "sharedMaterials": [material or mat(color, **floats)]}}]
+    return o
+
+def box(x, y, z): return {"shape": "box", "size": [x, y, z]}
+def sphere(r, seg=24): return {"shape": "sphere", "radius": r, "segments": seg}
+def cyl(r, h, seg=28): return {"shape": "cylinder", "radius": r, "height": h, "segments": seg}
+def cone(r, h, seg=28): return {"shape": "cone", "radius": r, "height": h, "segments": seg}
+def torus(R, r, seg=32): return {"shape": "torus", "majorRadius": R, "minorRadius": r, "segments": seg}
+def lathe(profile, seg=32, crease=None):
+    m = {"shape": "lathe", "profile": [[round(a, 4), round(b, 4)] for a, b in profile], "segments": seg}
+    if crease is not None: m["creaseAngle"] = crease
+    return m
+def extrude(outline, depth): return {"shape": "extrude", "outline": [[round(a, 4), round(b, 4)] for a, b in outline], "depth": depth}
+def circle(r, n=32): return [(r * math.cos(2 * math.pi * i / n), r * math.sin(2 * math.pi * i / n)) for i in range(n)]
+
+# The solve flash: bright the moment the model is whole, fading over the transition.
+RIM = {"keys": [{"time": 0, "value": 0.3}, {"time": 0.2, "value": 0.18}, {"time": 1, "value": 1.0}]}
+
+def curve(*points, linear=False):
+    c = {"keys": [{"time": t, "value": v} for t, v in points]}
+    if linear: c["linear"] = True
+    return c
+
+def group(name, priority, correct, parts, pos=(0,0,0), seed=1, threshold=4.0, progress=26.0,
+          solved="NearCorrectAngle", internal=True, extra_components=(), extra_children=()):
+    """A prop group: Intact (hidden until solved) and Pieces (filled by the scatter)."""
+    renderers = [{"ref": f"{name}/Intact/{path}", "component": "MeshRenderer"} for path in renderer_paths(parts)]
+    props = {"type": "Props", "fields": {
+        "m_SolvedType": solved,
+        "m_PriorityLevel": priority,
+        "m_PerformInternalBehaviour": internal,
+        "m_CorrectCameraEuler": list(correct),
+        "m_AngleThreshold": threshold,
+        "m_ProgressThreshold": progress,
+        "m_OriginalObject": f"{name}/Intact",
+        "m_IncorrectObject": f"{name}/Pieces",
+        "m_OnLevelPropsPriorityChanged": CH % "OnLevelPropsPriorityChanged",
+        "m_OnCorrectObjectTransitionDuration": 1.0,
+        "m_Renderers": renderers,
+        "m_RimLightString": "_RimMin",
+        "m_RimLightCurve": RIM,
+    }}
+    scatter = {"type": "PerspectiveScatter", "fields": {"m_Props": {"ref": name, "component": "Props"}, "m_Seed": seed}}
+    return {"name": name, "position": list(pos),
+            "components": [props, scatter] + list(extra_components),
+            "children": [{"name": "Intact", "active": False, "children": parts},
+                         {"name": "Pieces"}] + list(extra_children)}
+
+def renderer_paths(objects, prefix=""):
+    for o in objects:
+        path = prefix + o["name"]
+        if any(c["type"] == "MeshRenderer" for c in o.get("components", [])): yield path
+        yield from renderer_paths(o.get("children", []), path + "/")
+
+def level(file, title, start, groups, sky, ending=None, extra_root_components=(), extra_children=()):
+    lpc = {"type": "LevelPropsController", "fields": {
+        "m_LevelTitleText": title,
+        "m_LevelStartedCameraAngle": list(start),
+        "m_UsingLevelEndingCameraAngle": ending is not None,
+        "m_LevelEndingCameraAngle": list(ending or (0, 0, 0)),
+        "m_OnCameraEndLevelFinish": CH % "OnCameraEndLevelFinish",
+        "m_OnCameraReachCorrectAngle": CH % "OnCameraReachCorrectAngle",
+        "m_OnCameraSnappedCorrectAngle": CH % "OnCameraSnapToCorrectAngle",
+    }}
+    skybox = {"type": "LevelSkyBox", "fields": {"skyBoxMaterial": {"shader": "Sky", "color": sky[0],
+              "colors": [{"name": "_SkyTop", "value": sky[0]}, {"name": "_SkyBottom", "value": sky[1]}]}}}
+    root = {"name": file.replace(".asset.json", ""),
+            "components": [{"type": "CustomLevelController"}, lpc, {"type": "DerivedLevelController"}, skybox] + list(extra_root_components),
+            "children": groups + list(extra_children)}
+    asset = {"type": "PrefabBasedLevelAsset", "name": title,
+             "fields": {"levelPrefab": {"template": root, "component": "CustomLevelController"}}}
+    with open(os.path.join(OUT, file), "w") as f:
+        json.dump(asset, f, indent=1)
+        f.write("\n")
+    return "levels/" + file
+
+def node(name, pos=(0,0,0), rot=(0,0,0), children=(), components=(), active=True, scale=None):
+    o = {"name": name, "position": [round(v, 4) for v in pos]}
+    if not active: o["active"] = False
+    if any(rot): o["rotation"] = [round(v, 3) for v in rot]
+    if scale is not None: o["scale"] = scale if isinstance(scale, (int, float)) else list(scale)
+    if components: o["components"] = list(components)
+    if children: o["children"] = list(children)
+    return o
+
+def look(d):
+    """Euler angles (pitch, yaw) that turn local +z onto direction d."""
+    dx, dy, dz = d
+    return (math.degrees(math.atan2(-dy, math.hypot(dx, dz))), math.degrees(math.atan2(dx, dz)), 0)
+
+def add(a, b, k=1.0): return tuple(x + k * y for x, y in zip(a, b))
