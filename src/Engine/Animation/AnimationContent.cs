@@ -153,19 +153,11 @@ internal static class AnimationContent
         problem = null;
         if (Handlers.TryGetValue(name, out var known)) return known;
         var found = new List<Type>();
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var t in LoadedTypes.All())
         {
-            if (assembly.IsDynamic) continue;
-            Type?[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types; }
-            catch (Exception) { continue; }
-            foreach (var t in types)
-            {
-                if (t is null || t.IsAbstract || t.IsInterface || t.ContainsGenericParameters || !typeof(IAnimatorStateHandler).IsAssignableFrom(t)) continue;
-                string full = t.FullName ?? t.Name;
-                if (t.Name == name || full == name || full.Replace('+', '.') == name || (t.Namespace is null && "global::" + full == name)) found.Add(t);
-            }
+            if (t.IsAbstract || t.IsInterface || t.ContainsGenericParameters || !typeof(IAnimatorStateHandler).IsAssignableFrom(t)) continue;
+            string full = t.FullName ?? t.Name;
+            if (t.Name == name || full == name || full.Replace('+', '.') == name || (t.Namespace is null && "global::" + full == name)) found.Add(t);
         }
         if (found.Count == 1) return Handlers[name] = found[0];
         problem = found.Count == 0

@@ -69,22 +69,14 @@ internal static class ContentTypes
     private static Index Build()
     {
         var index = new Index();
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var t in LoadedTypes.All())
         {
-            if (assembly.IsDynamic) continue;
-            Type?[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types; }
-            catch (Exception) { continue; }
-            foreach (var t in types)
-            {
-                if (t is null || t.ContainsGenericParameters || !typeof(EngineObject).IsAssignableFrom(t)) continue;
-                if (!index.ByShortName.TryGetValue(t.Name, out var list)) index.ByShortName[t.Name] = list = new List<Type>();
-                list.Add(t);
-                var full = FullName(t);
-                index.ByFullName.TryAdd(full, t);
-                index.ByFullName.TryAdd(full.Replace('+', '.'), t);
-            }
+            if (t.ContainsGenericParameters || !typeof(EngineObject).IsAssignableFrom(t)) continue;
+            if (!index.ByShortName.TryGetValue(t.Name, out var list)) index.ByShortName[t.Name] = list = new List<Type>();
+            list.Add(t);
+            var full = FullName(t);
+            index.ByFullName.TryAdd(full, t);
+            index.ByFullName.TryAdd(full.Replace('+', '.'), t);
         }
         return index;
     }

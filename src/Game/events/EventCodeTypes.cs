@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vantage.Engine;
 
 namespace Vostrel.Events;
 
@@ -42,7 +43,7 @@ internal static class EventCodeTypes
         {
             // Only assemblies that can see the marker can use it.
             if (assembly != home && (assembly.IsDynamic || !assembly.GetReferencedAssemblies().Any(r => r.Name == homeName))) continue;
-            foreach (var type in LoadableTypes(assembly))
+            foreach (var type in LoadedTypes.Of(assembly))
                 if (type.IsEnum && type.IsDefined(typeof(EventCodeAttribute), false))
                     marked.Add(type);
         }
@@ -68,11 +69,5 @@ internal static class EventCodeTypes
     {
         if (table.TryGetValue(name, out var existing) && existing != type) table[name] = null;
         else table[name] = type;
-    }
-
-    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
-    {
-        try { return assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
     }
 }
