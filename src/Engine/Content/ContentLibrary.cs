@@ -186,22 +186,19 @@ public sealed class ContentLibrary
         };
     }
 
-    internal ContentFile AssetFile(string path)
-    {
-        if (_assets.TryGetValue(path, out var cached)) return cached;
-        var file = new ContentFile(path, Source.Describe(path), ContentFileKind.Asset);
-        // Cached before it is read, so assets that refer to each other meet the same object.
-        _assets[path] = file;
-        Read(file, (reader, root) => reader.ReadAssetFile(root));
-        return file;
-    }
+    internal ContentFile AssetFile(string path) =>
+        CachedFile(_assets, path, ContentFileKind.Asset, (reader, root) => reader.ReadAssetFile(root));
 
-    internal ContentFile TemplateFile(string path)
+    internal ContentFile TemplateFile(string path) =>
+        CachedFile(_templates, path, ContentFileKind.Template, (reader, root) => reader.ReadTemplateFile(root));
+
+    private ContentFile CachedFile(Dictionary<string, ContentFile> cache, string path, ContentFileKind kind, Action<ContentReader, System.Text.Json.JsonElement> read)
     {
-        if (_templates.TryGetValue(path, out var cached)) return cached;
-        var file = new ContentFile(path, Source.Describe(path), ContentFileKind.Template);
-        _templates[path] = file;
-        Read(file, (reader, root) => reader.ReadTemplateFile(root));
+        if (cache.TryGetValue(path, out var cached)) return cached;
+        var file = new ContentFile(path, Source.Describe(path), kind);
+        // Cached before it is read, so files that refer to each other meet the same object.
+        cache[path] = file;
+        Read(file, read);
         return file;
     }
 
