@@ -9,7 +9,7 @@ namespace Vantage.Engine;
 /// <see cref="OnDisabled"/>, <see cref="OnDestroyed"/>. A failure in any of them is logged with the
 /// object's path and the frame goes on.
 /// </summary>
-public abstract class Component : EngineObject
+public abstract partial class Component : EngineObject
 {
     internal bool Created;
     internal bool Running;

@@ -7,7 +7,9 @@ namespace Vantage.Engine;
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
+    // Per thread: a world is stepped by the thread that made it, so worlds on other threads (parallel tests) never meet.
+    [ThreadStatic] private static World? _current;
+    private readonly Dictionary<Type, object> _services = new();
     private readonly List<Scene> _scenes = new();
     private readonly List<RunEntry> _running = new();
     private int _runningCount;
@@ -35,8 +37,27 @@ public sealed class World
         _current = this;
     }
 
-    /// <summary>The world the game runs in; made on first use if none was made.</summary>
+    /// <summary>The world this thread runs; made on first use if none was made. Only the static shims read it.</summary>
     public static World Current => _current ??= new World();
+
+    /// <summary>The service of a type this world holds, or null.</summary>
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The service of a type, made with <paramref name="make"/> on first use.</summary>
+    public T GetOrAddService<T>(Func<World, T> make) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Gives this world its service of a type, replacing any it had; null removes it.</summary>
+    public void SetService<T>(T? service) where T : class
+    {
+        if (service is null) _services.Remove(typeof(T));
+        else _services[typeof(T)] = service;
+    }
 
     /// <summary>Makes this world the current one.</summary>
     public void MakeCurrent() => _current = this;
