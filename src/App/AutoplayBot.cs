@@ -72,7 +72,7 @@ public sealed class AutoplayBot
     /// <summary>Runs before each frame: decides what the pointer does in it and feeds it in.</summary>
     public void BeforeFrame()
     {
-        _game ??= Objects.FindFirst<StateGameController>();
+        _game ??= _world.FindFirst<StateGameController>();
         if (_game is null || ExitCode is not null) { Feed(); return; }
         var state = _game.CurrentState;
         if (state != _lastState) OnStateChanged(state);
@@ -150,7 +150,7 @@ public sealed class AutoplayBot
             return;
         }
         var camera = PuzzleProbe.Camera();
-        var props = PuzzleProbe.ActiveProps();
+        var props = PuzzleProbe.ActiveProps(_world);
         if (camera is null || props is null || !camera.IsControllable || camera.IsSnapping)
         {
             // Nothing to turn right now (a snap, a finale): keep the finger off.
@@ -248,9 +248,9 @@ public sealed class AutoplayBot
         }
     }
 
-    private static RectTransform? FindNextButton()
+    private RectTransform? FindNextButton()
     {
-        var panel = Objects.FindFirst<GameOverUI>(includeInactive: true);
+        var panel = _world.FindFirst<GameOverUI>(includeInactive: true);
         if (panel is null) return null;
         foreach (var b in panel.SceneObject.GetComponentsInChildren<Button>())
             if (b.SceneObject.Name.Contains("Next", StringComparison.OrdinalIgnoreCase) && b.IsActiveAndEnabled)

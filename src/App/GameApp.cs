@@ -41,9 +41,7 @@ public static class GameApp
             : new EmbeddedContentSource(typeof(GameApp).Assembly, "content/");
         if (options.LevelFile is { } level)
             source = new OverlayContentSource(source, TrialLevelPath(level), Path.GetFullPath(level));
-        var library = new ContentLibrary(source);
-        ContentLibrary.Current = library;
-        return library;
+        return new ContentLibrary(source);
     }
 
     /// <summary>Where a level file on trial sits among the content: under levels/, by its file name.</summary>
@@ -56,18 +54,17 @@ public static class GameApp
 
     private static int Play(AppOptions options, ContentLibrary content)
     {
-        int seed = options.Seed ?? Environment.TickCount;
-        GameRandom.Reseed(seed);
+        var world = new World { Content = content };
+        world.Random.Reseed(options.Seed ?? Environment.TickCount);
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(dataDir);
         // A level on trial saves nothing and reports nothing.
         IPreferencesStore store = options.LevelFile is null
             ? new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"))
             : new MemoryPreferencesStore();
-        Preferences.Store = store;
+        world.Preferences = store;
         GameServices.Open(dataDir, analytics: options.LevelFile is null);
 
-        var world = new World();
         var session = new GameRun(world, content, options, dataDir);
         int code;
         try
@@ -77,7 +74,7 @@ public static class GameApp
         finally
         {
             world.Shutdown();
-            Preferences.Save();
+            world.Preferences.Save();
             GameServices.Close();
         }
         return code;

@@ -28,7 +28,7 @@ public sealed class GameRun
     {
         var result = _content.LoadScene(GameApp.GameScenePath, _world);
         if (result.Value is null) return false;
-        var game = Objects.FindFirst<StateGameController>();
+        var game = _world.FindFirst<StateGameController>();
         if (_options.LevelFile is { } file)
         {
             var level = _content.LoadAsset<LevelAsset>(GameApp.TrialLevelPath(file));
@@ -73,8 +73,8 @@ public sealed class GameRun
             VSync = !_options.NoVsync,
             FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
         });
-        using var audio = new RaylibAudioOutput();
-        Audio.Output = audio;
+        using var audio = new RaylibAudioOutput(_world.Clock);
+        _world.Audio.Output = audio;
         try
         {
             using var loop = new WindowedLoop(host);
@@ -100,7 +100,7 @@ public sealed class GameRun
         }
         finally
         {
-            Audio.Output = new SilentAudioOutput();
+            _world.Audio.Output = new SilentAudioOutput();
         }
     }
 

@@ -17,9 +17,12 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private int _nextVoice;
     private bool _disposed;
 
-    /// <summary>Opens the sound device (once per process). Without one, says so once and stays silent.</summary>
-    public RaylibAudioOutput()
+    private readonly Clock _clock;
+
+    /// <summary>Opens the sound device (once per process). Without one, says so once and stays silent; voices are timed by <paramref name="clock"/>'s real time.</summary>
+    public RaylibAudioOutput(Clock clock)
     {
+        _clock = clock;
         if (!_deviceOpened)
         {
             RL.InitAudioDevice();
@@ -42,14 +45,14 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         int id = ++_nextVoice;
         if (!HasDevice || _disposed || clip.Samples.Length == 0)
         {
-            _voices[id] = new Voice(clip, null, loop, Time.RealTime);
+            _voices[id] = new Voice(clip, null, loop, _clock.RealTime);
             return id;
         }
         var sounds = SoundsOf(clip);
         var sound = sounds.Take();
         RL.SetSoundVolume(sound.Sound, Math.Clamp(gain, 0f, 1f));
         RL.PlaySound(sound.Sound);
-        _voices[id] = new Voice(clip, sound, loop, Time.RealTime);
+        _voices[id] = new Voice(clip, sound, loop, _clock.RealTime);
         return id;
     }
 
@@ -73,7 +76,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!_voices.TryGetValue(voice, out var v)) return false;
         if (v.Loop) return true;
         if (v.Sound is { } s) return RL.IsSoundPlaying(s.Sound);
-        return Time.RealTime - v.StartedAt < v.Clip.Length;
+        return _clock.RealTime - v.StartedAt < v.Clip.Length;
     }
 
     /// <summary>
@@ -86,12 +89,12 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         List<int>? over = null;
         foreach (var (id, v) in _voices)
         {
-            bool sounding = v.Sound is { } s ? RL.IsSoundPlaying(s.Sound) : Time.RealTime - v.StartedAt < v.Clip.Length;
+            bool sounding = v.Sound is { } s ? RL.IsSoundPlaying(s.Sound) : _clock.RealTime - v.StartedAt < v.Clip.Length;
             if (sounding) continue;
             if (v.Loop)
             {
                 if (v.Sound is { } looped) RL.PlaySound(looped.Sound);
-                else v.StartedAt = Time.RealTime;
+                else v.StartedAt = _clock.RealTime;
                 continue;
             }
             (over ??= new List<int>()).Add(id);

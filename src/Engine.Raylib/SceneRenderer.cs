@@ -66,11 +66,11 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Fills the window with the sky gradient and clears the depth buffer. Call first in a frame;
-    /// colours come from <see cref="RenderSettings.Skybox"/>'s "_SkyTop" and "_SkyBottom", then its colour.
+    /// colours come from the world's <see cref="RenderSettings.Skybox"/>'s "_SkyTop" and "_SkyBottom", then its colour.
     /// </summary>
-    public void DrawSky()
+    public void DrawSky(World world)
     {
-        var (top, bottom) = SkyColors(RenderSettings.Skybox);
+        var (top, bottom) = SkyColors(world.RenderSettings.Skybox);
         RL.ClearBackground(RaylibHost.ToRaylib(bottom));
         RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), RaylibHost.ToRaylib(top), RaylibHost.ToRaylib(bottom));
     }
@@ -114,7 +114,7 @@ public sealed class SceneRenderer : IDisposable
             lightDir = RaylibFrame.Mirror(Vector3.Normalize(_light.Transform.Forward));
             lightColor = Rgb(_light.color) * MathF.Max(0f, _light.intensity);
         }
-        _shader.Begin(RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(RenderSettings.AmbientLight));
+        _shader.Begin(RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(world.RenderSettings.AmbientLight));
         // Nearest first lets the depth test skip shading what is hidden; software GL is bound by shading.
         MeasureDistances(_opaque, eye);
         CollectionsMarshal.AsSpan(_opaque).Sort(NearestFirst);

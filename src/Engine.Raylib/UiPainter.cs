@@ -16,8 +16,6 @@ public static class UiPainter
     /// <summary>Draws every live canvas of the world; call between the host's begin and end of a frame, after the scene.</summary>
     public static void Draw(World world, RaylibHost host)
     {
-        // Rectangles are laid out against the current world's screen size.
-        if (World.Current != world) world.MakeCurrent();
         float screenHeight = world.Pointer.ScreenSize.Y;
         foreach (var canvas in UiSystem.Canvases(world))
         {

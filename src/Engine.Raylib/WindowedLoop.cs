@@ -58,7 +58,7 @@ public sealed class WindowedLoop : IDisposable
         _host.ApplyFrameRate(world.Clock);
 
         _host.BeginFrame();
-        _scene.DrawSky();
+        _scene.DrawSky(world);
         _scene.DrawScene(world);
         UiPainter.Draw(world, _host);
         if (_screenshots.Count > 0)

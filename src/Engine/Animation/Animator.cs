@@ -159,7 +159,7 @@ public class Animator : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnUpdate() => Evaluate(Time.DeltaTime);
+    protected internal override void OnUpdate() => Evaluate(Clock.DeltaTime);
 
     private AnimatorState? Find(string name)
     {

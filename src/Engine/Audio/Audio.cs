@@ -1,22 +1,18 @@
 namespace Vantage.Engine;
 
-/// <summary>The audio output in use and a record of what was played.</summary>
+/// <summary>The current world's audio, for code that has no world at hand.</summary>
 public static class Audio
 {
-    private static readonly List<AudioPlay> _played = new();
-
-    /// <summary>Where voices go; silent until the host sets one.</summary>
-    public static IAudioOutput Output { get; set; } = new SilentAudioOutput();
-
-    /// <summary>Every sound started since the last <see cref="ClearRecord"/>, oldest first.</summary>
-    public static IReadOnlyList<AudioPlay> Played => _played;
-
-    /// <summary>Forgets the record.</summary>
-    public static void ClearRecord() => _played.Clear();
-
-    internal static void Record(AudioPlay play)
+    /// <summary>Where the current world's voices go.</summary>
+    public static IAudioOutput Output
     {
-        if (_played.Count > 10_000) _played.RemoveRange(0, 5_000);
-        _played.Add(play);
+        get => World.Current.Audio.Output;
+        set => World.Current.Audio.Output = value;
     }
+
+    /// <summary>Every sound the current world started since the last <see cref="ClearRecord"/>, oldest first.</summary>
+    public static IReadOnlyList<AudioPlay> Played => World.Current.Audio.Played;
+
+    /// <summary>Forgets the current world's record.</summary>
+    public static void ClearRecord() => World.Current.Audio.ClearRecord();
 }

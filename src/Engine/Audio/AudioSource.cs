@@ -21,7 +21,7 @@ public sealed class AudioSource : Behaviour
     private bool RealPlaying()
     {
         if (clip is null) return false;
-        if (Audio.Output is SilentAudioOutput) return Time.RealTime - _playStartedAt < clip.Length;
+        if (Audio.Output is SilentAudioOutput) return Clock.RealTime - _playStartedAt < clip.Length;
         return Audio.Output.IsPlaying(_voice);
     }
 
@@ -35,8 +35,8 @@ public sealed class AudioSource : Behaviour
         if (clip is null) return;
         float gain = EffectiveGain;
         _voice = Audio.Output.Play(clip, gain, loop);
-        _playStartedAt = Time.RealTime;
-        Audio.Record(new AudioPlay(clip.Name, SceneObject.Path, gain, Time.FrameCount));
+        _playStartedAt = Clock.RealTime;
+        Audio.Record(new AudioPlay(clip.Name, SceneObject.Path, gain, Clock.FrameCount));
     }
 
     /// <summary>Plays a clip once over whatever this source plays.</summary>
@@ -44,7 +44,7 @@ public sealed class AudioSource : Behaviour
     {
         float gain = EffectiveGain * volumeScale;
         Audio.Output.Play(oneShot, gain, false);
-        Audio.Record(new AudioPlay(oneShot.Name, SceneObject.Path, gain, Time.FrameCount));
+        Audio.Record(new AudioPlay(oneShot.Name, SceneObject.Path, gain, Clock.FrameCount));
     }
 
     /// <summary>Stops the clip.</summary>

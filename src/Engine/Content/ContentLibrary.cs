@@ -31,8 +31,12 @@ public sealed class ContentLibrary
         _checkOnly = checkOnly;
     }
 
-    /// <summary>The library the game reads from; <see cref="Resources"/> goes through it.</summary>
-    public static ContentLibrary? Current { get; set; }
+    /// <summary>The current world's library (<see cref="World.Content"/>); <see cref="Resources"/> goes through it.</summary>
+    public static ContentLibrary? Current
+    {
+        get => World.Current.Content;
+        set => World.Current.Content = value;
+    }
 
     /// <summary>Where the files come from.</summary>
     public IContentSource Source { get; }
@@ -100,14 +104,17 @@ public sealed class ContentLibrary
     /// Reads a scene file and brings its roots to life in <paramref name="world"/>'s active scene. All
     /// roots are built and their references resolved first, new assets are loaded, and then the roots
     /// join the scene together, so a creation step can already find objects of later roots. A scene
-    /// with errors still goes live with what could be built. The world becomes the current one.
+    /// with errors still goes live with what could be built. The world becomes the current one and, when
+    /// it reads from no library yet, reads its resources from this one.
     /// </summary>
     public ContentResult<IReadOnlyList<SceneObject>> LoadScene(string path, World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // Current before anything is read: assets loaded on the way hook into this world's services.
+        world.MakeCurrent();
+        world.Content ??= this;
         var file = Run(() => Entry(path, ContentPath.SceneSuffix, ContentFileKind.Scene));
         var roots = file.Value as List<SceneObject> ?? [];
-        world.MakeCurrent();
         world.ActiveScene.AddAll(roots);
         return new ContentResult<IReadOnlyList<SceneObject>>(roots, file.AllProblems());
     }

@@ -22,6 +22,12 @@ public sealed class Clock
     /// <summary>Scaled game time at the start of this frame, in seconds.</summary>
     public double Time => _time;
 
+    /// <summary>Scaled game time at the start of this frame, in seconds, as a float.</summary>
+    public float GameTime => (float)_time;
+
+    /// <summary>Real time since the loop started, in seconds, as a float.</summary>
+    public float RealTime => (float)_unscaledTime;
+
     /// <summary>Real time since the loop started, in seconds.</summary>
     public double UnscaledTime => _unscaledTime;
 

@@ -30,6 +30,39 @@ public abstract partial class Component : EngineObject
     /// <summary>The placement of the scene object.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>
+    /// The world this component runs in; its time, input, physics, audio, preferences and content come
+    /// from here. A component on a template that never went live sees the thread's current world.
+    /// </summary>
+    public World World => SceneObject?.World ?? World.Current;
+
+    /// <summary>This world's time.</summary>
+    public Clock Clock => World.Clock;
+
+    /// <summary>This world's primary pointer as the loop last sampled it.</summary>
+    public PointerState Pointer => World.Pointer;
+
+    /// <summary>This world's keys as the loop last sampled them.</summary>
+    public KeyboardState Keyboard => World.Keyboard;
+
+    /// <summary>This world's physics simulation.</summary>
+    public PhysicsWorld Physics => World.Physics;
+
+    /// <summary>This world's audio.</summary>
+    public AudioSystem Audio => World.Audio;
+
+    /// <summary>This world's preferences store.</summary>
+    public IPreferencesStore Preferences => World.Preferences;
+
+    /// <summary>The content this world reads resources from, or null.</summary>
+    public ContentLibrary? Content => World.Content;
+
+    /// <summary>This world's sky and ambient light.</summary>
+    public RenderSettings RenderSettings => World.RenderSettings;
+
+    /// <summary>This world's random draws.</summary>
+    public RandomSource Random => World.Random;
+
     /// <inheritdoc />
     public override string Name { get => SceneObject?.Name ?? ""; set { if (SceneObject is not null) SceneObject.Name = value; } }
 
@@ -78,7 +111,7 @@ public abstract partial class Component : EngineObject
             return r;
         }
         Routines.Add(r);
-        SceneObject.Scene!.World.Routines.Add(r);
+        World.Routines.Add(r);
         r.Step();
         return r;
     }

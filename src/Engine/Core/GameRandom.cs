@@ -2,57 +2,27 @@ using System.Numerics;
 
 namespace Vantage.Engine;
 
-/// <summary>
-/// The one source of random draws. Seeded once per run (the App's --seed) so a headless run repeats exactly.
-/// </summary>
+/// <summary>The current world's random draws, for code that has no world at hand.</summary>
 public static class GameRandom
 {
-    private static Random _random = new(0);
+    /// <summary>The seed of the current world's sequence.</summary>
+    public static int Seed => World.Current.Random.Seed;
 
-    /// <summary>The seed of the current sequence.</summary>
-    public static int Seed { get; private set; }
+    /// <summary>Restarts the current world's sequence from a seed.</summary>
+    public static void Reseed(int seed) => World.Current.Random.Reseed(seed);
 
-    /// <summary>Restarts the sequence from a seed.</summary>
-    public static void Reseed(int seed)
-    {
-        Seed = seed;
-        _random = new Random(seed);
-    }
+    /// <inheritdoc cref="RandomSource.Range(int, int)" />
+    public static int Range(int minInclusive, int maxExclusive) => World.Current.Random.Range(minInclusive, maxExclusive);
 
-    /// <summary>An integer in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+    /// <inheritdoc cref="RandomSource.Range(float, float)" />
+    public static float Range(float min, float max) => World.Current.Random.Range(min, max);
 
-    /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+    /// <inheritdoc cref="RandomSource.Value" />
+    public static float Value => World.Current.Random.Value;
 
-    /// <summary>A float in [0, 1).</summary>
-    public static float Value => (float)_random.NextDouble();
+    /// <inheritdoc cref="RandomSource.InsideUnitSphere" />
+    public static Vector3 InsideUnitSphere => World.Current.Random.InsideUnitSphere;
 
-    /// <summary>A point inside the unit sphere.</summary>
-    public static Vector3 InsideUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var p = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
-                if (p.LengthSquared() <= 1f) return p;
-            }
-        }
-    }
-
-    /// <summary>A direction of length one.</summary>
-    public static Vector3 OnUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var p = InsideUnitSphere;
-                float l = p.Length();
-                if (l > 1e-3f) return p / l;
-            }
-        }
-    }
+    /// <inheritdoc cref="RandomSource.OnUnitSphere" />
+    public static Vector3 OnUnitSphere => World.Current.Random.OnUnitSphere;
 }

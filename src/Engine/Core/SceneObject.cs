@@ -38,6 +38,10 @@ public sealed class SceneObject : EngineObject
     /// <summary>The scene the object lives in, or null for a template or a detached tree.</summary>
     public Scene? Scene { get; private set; }
 
+    /// <summary>The world the object lives in, or lived in last (kept after destruction); null for an object never placed in a scene.</summary>
+    public World? World => Scene?.World ?? _world;
+    private World? _world;
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
@@ -202,7 +206,11 @@ public sealed class SceneObject : EngineObject
 
     internal void MoveToScene(Scene? scene)
     {
-        foreach (var o in SelfAndDescendants()) o.Scene = scene;
+        foreach (var o in SelfAndDescendants())
+        {
+            o.Scene = scene;
+            if (scene is not null) o._world = scene.World;
+        }
     }
 
     internal void MoveToSceneQuietly(Scene scene) => MoveToScene(scene);

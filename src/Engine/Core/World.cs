@@ -71,6 +71,29 @@ public sealed class World
     /// <summary>Keys as the loop last sampled them.</summary>
     public KeyboardState Keyboard { get; } = new();
 
+    /// <summary>The world's audio output and the record of what it played.</summary>
+    public AudioSystem Audio { get; } = new();
+
+    /// <summary>The world's physics simulation, made on first use.</summary>
+    public PhysicsWorld Physics => PhysicsWorld.Of(this);
+
+    /// <summary>The preferences store of this world's player; an empty in-memory store until the host sets one. Null is rejected.</summary>
+    public IPreferencesStore Preferences
+    {
+        get => _preferences;
+        set => _preferences = value ?? throw new ArgumentNullException(nameof(value));
+    }
+    private IPreferencesStore _preferences = new MemoryPreferencesStore();
+
+    /// <summary>The content this world reads resources from; null until the host sets it.</summary>
+    public ContentLibrary? Content { get; set; }
+
+    /// <summary>The world's sky and ambient light.</summary>
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The world's random draws.</summary>
+    public RandomSource Random { get; } = new();
+
     /// <summary>The scene new root objects join.</summary>
     public Scene ActiveScene { get; private set; }
 
@@ -215,6 +238,32 @@ public sealed class World
         int count = Routines.Count;
         for (int i = 0; i < count; i++) Routines[i].Resume(Clock);
         Routines.RemoveAll(static r => r.IsFinished);
+    }
+
+    /// <summary>
+    /// Copies a template tree and brings the copy to life under <paramref name="parent"/> (or as a root of this
+    /// world's active scene): all objects are built first, then creation and enabling run, parents before children.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        var (root, _) = TemplateCloner.Clone(template);
+        GoLive(root, parent);
+        return root;
+    }
+
+    /// <summary>Copies the tree of a component's object and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component
+    {
+        var (root, map) = TemplateCloner.Clone(templateComponent.SceneObject);
+        var result = (T)map[templateComponent];
+        GoLive(root, parent);
+        return result;
+    }
+
+    private void GoLive(SceneObject root, Transform? parent)
+    {
+        if (parent is null) ActiveScene.Add(root);
+        else root.Transform.SetParent(parent, keepWorld: false);
     }
 
     /// <summary>Marks an object for destruction at the end of the current (or next) frame; a data asset is unloaded and destroyed at once.</summary>

@@ -41,11 +41,11 @@ public sealed class ParticleSystem : Behaviour
         var rot = Transform.Rotation;
         for (int i = 0; i < burstCount; i++)
         {
-            float yaw = GameRandom.Range(-spreadAngle, spreadAngle);
-            float pitch = GameRandom.Range(-spreadAngle, spreadAngle);
+            float yaw = Random.Range(-spreadAngle, spreadAngle);
+            float pitch = Random.Range(-spreadAngle, spreadAngle);
             var dir = Vector3.Transform(Vector3.Transform(Rotations.Forward, Rotations.FromEuler(pitch, yaw, 0)), rot);
-            var c = colors.Count > 0 ? colors[GameRandom.Range(0, colors.Count)] : Color.White;
-            _particles.Add(new Particle(origin, dir * GameRandom.Range(speedMin, speedMax), lifetime * GameRandom.Range(0.7f, 1f), c, GameRandom.Range(0f, 360f)));
+            var c = colors.Count > 0 ? colors[Random.Range(0, colors.Count)] : Color.White;
+            _particles.Add(new Particle(origin, dir * Random.Range(speedMin, speedMax), lifetime * Random.Range(0.7f, 1f), c, Random.Range(0f, 360f)));
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnUpdate()
     {
         if (_particles.Count == 0) return;
-        float dt = Time.DeltaTime;
+        float dt = Clock.DeltaTime;
         for (int i = _particles.Count - 1; i >= 0; i--)
         {
             var p = _particles[i];

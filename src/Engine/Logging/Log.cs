@@ -15,8 +15,9 @@ public static class Log
     /// <summary>When true, plain info lines are not written to the console (sinks still get them).</summary>
     public static bool QuietInfo { get; set; }
 
-    /// <summary>Frame number stamped on entries; the loop keeps it current.</summary>
-    internal static long CurrentFrame { get; set; }
+    /// <summary>Frame number stamped on entries; the loop of this thread's world keeps it current.</summary>
+    internal static long CurrentFrame { get => _currentFrame; set => _currentFrame = value; }
+    [ThreadStatic] private static long _currentFrame;
 
     /// <summary>Writes an informational line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -16,7 +16,7 @@ public abstract class Collider : Behaviour
     /// <summary>Centre of the solid in the object's own space.</summary>
     public Vector3 center;
 
-    internal PhysicsWorld? World;
+    internal PhysicsWorld? RegisteredIn;
     internal SimBody? Body;
     internal SimBody? OwnStatic;
     internal Jitter2.Collision.Shapes.RigidBodyShape? Shape;
@@ -40,15 +40,15 @@ public abstract class Collider : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnabled()
     {
-        World = PhysicsWorld.Of(SceneObject.Scene!.World);
-        World.Register(this);
+        RegisteredIn = World.Physics;
+        RegisteredIn.Register(this);
     }
 
     /// <inheritdoc />
     protected internal override void OnDisabled()
     {
-        World?.Unregister(this);
-        World = null;
+        RegisteredIn?.Unregister(this);
+        RegisteredIn = null;
     }
 
     private protected static float Positive(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), ShapeGeometry.Smallest) : ShapeGeometry.Smallest;

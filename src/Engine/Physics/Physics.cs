@@ -15,7 +15,7 @@ public static class Physics
     public const int AllLayers = ~0;
 
     /// <summary>The current world's simulation.</summary>
-    public static PhysicsWorld Current => PhysicsWorld.Of(World.Current);
+    public static PhysicsWorld Current => World.Current.Physics;
 
     /// <summary>Acceleration of every body that uses gravity; (0, -9.81, 0) unless set.</summary>
     public static Vector3 Gravity

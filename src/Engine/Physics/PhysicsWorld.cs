@@ -16,7 +16,6 @@ namespace Vantage.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    private static readonly ConditionalWeakTable<World, PhysicsWorld> Worlds = new();
 
     private readonly World _world;
     private readonly Simulation _sim = new();
@@ -55,7 +54,7 @@ public sealed class PhysicsWorld : IDisposable
     public static PhysicsWorld Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Worlds.GetValue(world, static w => new PhysicsWorld(w));
+        return world.GetOrAddService(static w => new PhysicsWorld(w));
     }
 
     /// <summary>Acceleration of every body that uses gravity, in world units per second squared; (0, -9.81, 0) unless set.</summary>
@@ -143,7 +142,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed) return;
         _disposed = true;
         _world.PhysicsStepped -= Step;
-        Worlds.Remove(_world);
+        if (_world.GetService<PhysicsWorld>() == this) _world.SetService<PhysicsWorld>(null);
         _sim.Dispose();
     }
 
@@ -241,7 +240,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
             foreach (var comp in t.SceneObject.Components)
-                if (comp is Rigidbody { Sim: not null } rb && rb.World == this) return rb;
+                if (comp is Rigidbody { Sim: not null } rb && rb.RegisteredIn == this) return rb;
         return null;
     }
 
@@ -651,7 +650,7 @@ public sealed class PhysicsWorld : IDisposable
     private void Deliver(Collider self, Collider other, Collision record, bool trigger, ContactMoment moment)
     {
         // A collider that left the simulation hears nothing more; the other side still hears it go.
-        if (self.World != this || !self.IsAlive) return;
+        if (self.RegisteredIn != this || !self.IsAlive) return;
         var own = self.SceneObject;
         CallHandlers(own, other, record, trigger, moment);
         var bodyObject = self.AttachedRigidbody?.SceneObject;

@@ -28,7 +28,7 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the object's own space; null takes the centre of the solid colliders.</summary>
     public Vector3? centerOfMass;
 
-    internal PhysicsWorld? World;
+    internal PhysicsWorld? RegisteredIn;
     internal SimBody? Sim;
 
     // Velocity changes gathered between steps, applied at the start of the next one.
@@ -132,15 +132,15 @@ public sealed class Rigidbody : Component
     /// <inheritdoc />
     protected internal override void OnEnabled()
     {
-        World = PhysicsWorld.Of(SceneObject.Scene!.World);
-        World.Register(this);
+        RegisteredIn = World.Physics;
+        RegisteredIn.Register(this);
     }
 
     /// <inheritdoc />
     protected internal override void OnDisabled()
     {
-        World?.Unregister(this);
-        World = null;
+        RegisteredIn?.Unregister(this);
+        RegisteredIn = null;
     }
 
     internal void ClearPending()

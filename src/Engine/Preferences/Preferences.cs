@@ -6,17 +6,11 @@ namespace Vantage.Engine;
 /// </summary>
 public static class Preferences
 {
-    private static IPreferencesStore _store = new MemoryPreferencesStore();
-
     /// <summary>The store every call below forwards to. Starts as an empty in-memory store; null is rejected.</summary>
     public static IPreferencesStore Store
     {
-        get => Volatile.Read(ref _store);
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            Volatile.Write(ref _store, value);
-        }
+        get => World.Current.Preferences;
+        set => World.Current.Preferences = value;
     }
 
     /// <inheritdoc cref="IPreferencesStore.GetInt" />

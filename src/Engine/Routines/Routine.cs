@@ -85,7 +85,7 @@ public sealed class Routine
 
     private void SetWait(object? wait)
     {
-        var clock = (Owner.SceneObject?.Scene?.World ?? World.Current).Clock;
+        var clock = Owner.World.Clock;
         _wait = wait;
         _yieldFrame = clock.FrameCount;
         _waitUntilTime = wait switch

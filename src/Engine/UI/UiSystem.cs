@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Vantage.Engine;
 
@@ -10,7 +9,6 @@ namespace Vantage.Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
     private PointerEventData? _gesture;
 
     private UiSystem(World world)
@@ -24,11 +22,11 @@ public sealed class UiSystem
     public static UiSystem Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Systems.GetValue(world, w => new UiSystem(w));
+        return world.GetOrAddService(static w => new UiSystem(w));
     }
 
     /// <summary>The world's UI system, or null while it has none.</summary>
-    public static UiSystem? Of(World world) => Systems.TryGetValue(world, out var s) ? s : null;
+    public static UiSystem? Of(World world) => world.GetService<UiSystem>();
 
     /// <summary>The world whose pointer this system reads.</summary>
     public World World { get; }

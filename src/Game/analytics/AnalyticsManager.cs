@@ -16,7 +16,7 @@ public class AnalyticsManager : Behaviour
     {
         if (Exists(Instance) && Instance != this)
         {
-            Objects.DestroyImmediate(SceneObject);
+            World.DestroyImmediate(SceneObject);
             return;
         }
         Instance = this;

@@ -27,7 +27,7 @@ public class CoroutineRunner : Behaviour
     public static CoroutineRunner CreateCoroutineRunner(bool keepAlive)
     {
         var holder = new SceneObject("Coroutine-Runner");
-        if (keepAlive) World.Current.KeepAlive(holder);
+        if (keepAlive) holder.World!.KeepAlive(holder);
         return holder.AddComponent<CoroutineRunner>();
     }
 

@@ -10,7 +10,7 @@ public class FPSRequest : Behaviour
     protected override void OnCreated()
     {
         base.OnCreated();
-        Time.TargetFrameRate = targetFPS;
-        World.Current.Clock.VSyncCount = 0;
+        Clock.TargetFrameRate = targetFPS;
+        World.Clock.VSyncCount = 0;
     }
 }

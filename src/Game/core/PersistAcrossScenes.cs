@@ -8,6 +8,6 @@ public class PersistAcrossScenes : Behaviour
     protected override void OnCreated()
     {
         base.OnCreated();
-        World.Current.KeepAlive(SceneObject);
+        World.KeepAlive(SceneObject);
     }
 }

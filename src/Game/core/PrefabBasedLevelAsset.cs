@@ -62,7 +62,8 @@ public class PrefabBasedLevelAsset : LevelAsset
         var holder = level?.SceneObject;
         if (holder is null || !holder.IsAlive) return;
         // Editor tooling has no end of frame to wait for.
-        if (World.Current.InFrame) Objects.Destroy(holder);
-        else Objects.DestroyImmediate(holder);
+        var world = holder.World;
+        if (world is { InFrame: true }) world.Destroy(holder);
+        else World.DestroyImmediate(holder);
     }
 }

@@ -39,10 +39,10 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
                 return;
             }
             if (m_Verbose) Log.Info("Destroy duplicate singleton");
-            Objects.Destroy(SceneObject);
+            World.Destroy(SceneObject);
             return;
         }
-        if (!m_DuplicateAllow && m_KeepAlive) World.Current.KeepAlive(SceneObject);
+        if (!m_DuplicateAllow && m_KeepAlive) World.KeepAlive(SceneObject);
         m_Instance = (T)this;
     }
 

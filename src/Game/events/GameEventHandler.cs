@@ -3,8 +3,9 @@ using Vantage.Engine;
 namespace Vostrel.Events;
 
 /// <summary>
-/// The process-wide event bus. Keys are event-code enumeration values; each key has a list of
-/// payload-less listeners and a list of object-array listeners, and one invocation reaches both.
+/// The event bus of the world the game runs in (the current world of the calling thread). Keys are
+/// event-code enumeration values; each key has a list of payload-less listeners and a list of
+/// object-array listeners, and one invocation reaches both.
 /// </summary>
 public static class GameEventHandler
 {
@@ -15,8 +16,15 @@ public static class GameEventHandler
 
     // Boxed enumeration values compare by enumeration and value and hash by value,
     // so keys of different enumerations with the same number stay apart.
-    private static readonly Dictionary<Enum, EditorEvent> listActionEvent = new();
-    private static readonly Dictionary<Enum, EngineParamEvent> listParamActionEvent = new();
+    private sealed class KeyTables
+    {
+        public readonly Dictionary<Enum, EditorEvent> Actions = new();
+        public readonly Dictionary<Enum, EngineParamEvent> ParamActions = new();
+    }
+
+    private static KeyTables Tables => World.Current.GetOrAddService(static _ => new KeyTables());
+    private static Dictionary<Enum, EditorEvent> listActionEvent => Tables.Actions;
+    private static Dictionary<Enum, EngineParamEvent> listParamActionEvent => Tables.ParamActions;
 
     /// <summary>Registers a payload-less callback under the key. Fails when the key is absent.</summary>
     public static void AddActionEvent(Enum? eventID, Action callback)

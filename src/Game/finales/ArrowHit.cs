@@ -31,7 +31,7 @@ public class ArrowHit : Behaviour
         var start = Transform.Position;
         while (t < 1f)
         {
-            t = Math.Clamp(t + m_ArrowFlySpeed * Time.DeltaTime, 0f, 1f);
+            t = Math.Clamp(t + m_ArrowFlySpeed * Clock.DeltaTime, 0f, 1f);
             Transform.Position = Vector3.Lerp(start, m_BulleyesPoint, t);
             yield return null;
         }
@@ -41,7 +41,7 @@ public class ArrowHit : Behaviour
         var rest = body.LocalEulerAngles;
         while (t < 1f)
         {
-            t = Math.Clamp(t + m_ArrowVibratingSpeed * Time.DeltaTime, 0f, 1f);
+            t = Math.Clamp(t + m_ArrowVibratingSpeed * Clock.DeltaTime, 0f, 1f);
             float offset = m_VibratingCurve?.Evaluate(t) ?? 0f;
             body.LocalEulerAngles = new Vector3(rest.X + offset, rest.Y, rest.Z);
             yield return null;

@@ -76,7 +76,7 @@ public class BeeBehaviour : Behaviour, ICollisionHandler
 
     protected override void OnUpdate()
     {
-        float p = PingPong(Time.GameTime * m_FlapSpeed, 1f);
+        float p = PingPong(Clock.GameTime * m_FlapSpeed, 1f);
         if (m_LeftWing is not null)
             m_LeftWing.LocalRotation = Quaternion.Lerp(Rotations.FromEuler(m_LeftWingMinRot), Rotations.FromEuler(m_LeftWingMaxRot), p);
         if (m_RightWing is not null)
@@ -85,7 +85,7 @@ public class BeeBehaviour : Behaviour, ICollisionHandler
 
     protected override void OnPhysicsStep()
     {
-        if (!m_StingTarget || !(Time.GameTime > m_CountDown)) return;
+        if (!m_StingTarget || !(Clock.GameTime > m_CountDown)) return;
         if (m_rigidbody is null || target is null) return;
         m_rigidbody.isKinematic = false;
         Transform.LookAt(target.Position, WorldLeft);
@@ -96,12 +96,12 @@ public class BeeBehaviour : Behaviour, ICollisionHandler
     public void OnCollisionStay(Collision collision)
     {
         if (!collision.Collider.CompareTag(BounceTag)) return;
-        m_CountDown = Time.GameTime + m_DelayAfterBouncing;
+        m_CountDown = Clock.GameTime + m_DelayAfterBouncing;
         if (m_rigidbody is null || target is null) return;
         m_rigidbody.Velocity = -Direction(m_rigidbody.Position, target.Position) * Speed();
     }
 
-    private float Speed() => GameRandom.Range(MinimumSpeed, m_MovementSpeed);
+    private float Speed() => Random.Range(MinimumSpeed, m_MovementSpeed);
 
     // A bee right on the target has no direction to go; it stands still rather than fail.
     private static Vector3 Direction(Vector3 from, Vector3 to)

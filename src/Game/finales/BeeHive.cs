@@ -44,11 +44,11 @@ public class BeeHive : PropsSolvedBehaviour
         foreach (var bee in m_BeeBehaviours) bee?.SetChasingTarget();
     }
 
-    private static Vector2 InsideUnitCircle()
+    private Vector2 InsideUnitCircle()
     {
         while (true)
         {
-            var p = new Vector2(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f));
+            var p = new Vector2(Random.Range(-1f, 1f), Random.Range(-1f, 1f));
             if (p.LengthSquared() <= 1f) return p;
         }
     }

@@ -40,14 +40,14 @@ public class FIxMirrorGirlBehavior : PropsSolvedBehaviour
         float t = 1f;
         do
         {
-            t = Math.Clamp(t - m_FadingSpeed * Time.DeltaTime, 0f, 1f);
+            t = Math.Clamp(t - m_FadingSpeed * Clock.DeltaTime, 0f, 1f);
             SetTransparency(t);
             yield return null;
         } while (t > 0f);
         Jump();
         while (t < 1f)
         {
-            t = Math.Clamp(t + m_FadingSpeed * Time.DeltaTime, 0f, 1f);
+            t = Math.Clamp(t + m_FadingSpeed * Clock.DeltaTime, 0f, 1f);
             SetTransparency(t);
             yield return null;
         }

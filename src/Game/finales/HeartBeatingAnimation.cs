@@ -15,12 +15,12 @@ public class HeartBeatingAnimation : Behaviour
     protected override void OnStart()
     {
         m_OriginalScale = Transform.LocalScale;
-        m_StartBeatingTime = Time.GameTime + m_StartBeatingAfter;
+        m_StartBeatingTime = Clock.GameTime + m_StartBeatingAfter;
     }
 
     protected override void OnUpdate()
     {
-        float now = Time.GameTime;
+        float now = Clock.GameTime;
         if (!(now > m_StartBeatingTime)) return;
         // The phase follows game time, so beats keep their place however late the beating began.
         float cycles = now * m_BeatingSpeed;

@@ -20,7 +20,7 @@ public class HeartSolvedBehaviour : PropsSolvedBehaviour
         var start = Transform.Position;
         while (t < 1f)
         {
-            t = Math.Clamp(t + m_AssembleSpeed * Time.DeltaTime, 0f, 1f);
+            t = Math.Clamp(t + m_AssembleSpeed * Clock.DeltaTime, 0f, 1f);
             // The place is read anew each frame, so a moving heart is still met.
             Transform.Position = Vector3.Lerp(start, m_CorrectHeartFragment!.Position, t);
             yield return null;

@@ -25,7 +25,7 @@ public class SpidermanPee : PropsSolvedBehaviour
         float t = 0f;
         do
         {
-            t = Math.Clamp(t + Time.DeltaTime * m_PeeScaleSpeed, 0f, 1f);
+            t = Math.Clamp(t + Clock.DeltaTime * m_PeeScaleSpeed, 0f, 1f);
             m_PeeTransform.LocalScale = Vector3.One * m_PeeScaleCurve.Evaluate(t);
             yield return null;
         } while (t < 1f);

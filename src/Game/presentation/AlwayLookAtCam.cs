@@ -8,7 +8,7 @@ public class AlwayLookAtCam : Behaviour
     protected override void OnStart()
     {
         base.OnStart();
-        mainCam = Camera.Main;
+        mainCam = World.FindFirst<Camera>();
     }
 
     protected override void OnUpdate()

@@ -13,7 +13,7 @@ public class ConfettiSFX : Behaviour
     protected override void OnCreated()
     {
         base.OnCreated();
-        m_GameController = Objects.FindFirst<StateGameController>();
+        m_GameController = World.FindFirst<StateGameController>();
         if (m_GameController is not null) m_GameController.StateChanged += OnStateChanged;
         else Log.Warning($"{Describe()}: no StateGameController in the scene; the sound plays only once");
         m_ParticleSystem = GetComponent<ParticleSystem>();

@@ -13,7 +13,7 @@ public class LevelIndexUI : CanvasGroupUI
     protected override void OnCreated()
     {
         base.OnCreated();
-        stateGameController = Objects.FindFirst<StateGameController>();
+        stateGameController = World.FindFirst<StateGameController>();
         if (stateGameController is null)
         {
             Log.Warning($"{Describe()}: no StateGameController in the scene; the level number stays as it is");

@@ -31,7 +31,7 @@ public class LevelSkyBoxManager : Behaviour
     private void OnStateChange()
     {
         if (m_StateGameController?.CurrentState != StateGameController.State.Playing) return;
-        var levelSky = Objects.FindFirst<LevelSkyBox>();
+        var levelSky = World.FindFirst<LevelSkyBox>();
         RenderSettings.Skybox = levelSky is not null ? levelSky.skyBoxMaterial : m_defaultSkyBox;
     }
 }

@@ -56,7 +56,7 @@ public class LevelTitleDisplayButton : CanvasGroupUI
         }
     }
 
-    private static bool IsPointerOverUIObject() => Pointer.IsOverUi;
+    private bool IsPointerOverUIObject() => Pointer.IsOverUi;
 
     private void OnLevelStarted(object[]? payload)
     {

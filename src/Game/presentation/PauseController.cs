@@ -30,7 +30,7 @@ public class PauseController : Behaviour
 
     protected override void OnUpdate()
     {
-        var keys = World.Current.Keyboard;
+        var keys = World.Keyboard;
         if (m_AudioSettings is not null)
         {
             if (keys.WentDown("M")) m_AudioSettings.IsBGMEnabled = !m_AudioSettings.IsBGMEnabled;
@@ -46,12 +46,12 @@ public class PauseController : Behaviour
         bool paused = m_GameController!.CurrentState == StateGameController.State.Pause;
         if (paused)
         {
-            m_TimeScaleBeforePause = Time.TimeScale;
-            Time.TimeScale = 0f;
+            m_TimeScaleBeforePause = Clock.TimeScale;
+            Clock.TimeScale = 0f;
         }
-        else if (Time.TimeScale == 0f)
+        else if (Clock.TimeScale == 0f)
         {
-            Time.TimeScale = m_TimeScaleBeforePause > 0f ? m_TimeScaleBeforePause : 1f;
+            Clock.TimeScale = m_TimeScaleBeforePause > 0f ? m_TimeScaleBeforePause : 1f;
         }
         m_PauseOverlay?.SetActive(paused);
     }

@@ -55,7 +55,7 @@ public class ProgressBar : Behaviour
             m_OnCameraWithinPropsAngle.onEventRaised += OnProgress;
             progressSubscriptions++;
         }
-        m_LevelPropsController = Objects.FindFirst<LevelPropsController>();
+        m_LevelPropsController = World.FindFirst<LevelPropsController>();
     }
 
     private void OnLevelPropsCounted(object[]? payload)

@@ -89,7 +89,7 @@ public class CameraController : Singleton<CameraController>
             if (Pointer.WentDown)
             {
                 m_PreviousMousePos = PointerPosition();
-                m_TouchTime = Time.GameTime;
+                m_TouchTime = Clock.GameTime;
                 return;
             }
             if (Pointer.IsHeld && m_TouchTime > 0f)
@@ -107,9 +107,9 @@ public class CameraController : Singleton<CameraController>
         var d = m_CurrentMousePos - m_PreviousMousePos;
         float magnitude = d.Length();
         m_MouseDelta = magnitude > 0f ? d / magnitude : Vector3.Zero;
-        if (Time.GameTime - m_TouchTime > m_TouchTimeThreshold && m_MouseDelta != Vector3.Zero)
+        if (Clock.GameTime - m_TouchTime > m_TouchTimeThreshold && m_MouseDelta != Vector3.Zero)
         {
-            float step = magnitude * m_RotateSpeed * Time.DeltaTime;
+            float step = magnitude * m_RotateSpeed * Clock.DeltaTime;
             var pivot = Transform;
             pivot.RotateAround(pivot.Position, Rotations.Up, step * m_MouseDelta.X);
             pivot.RotateAround(pivot.Position, pivot.Right, -(step * m_MouseDelta.Y));
@@ -117,7 +117,7 @@ public class CameraController : Singleton<CameraController>
         m_PreviousMousePos = m_CurrentMousePos;
     }
 
-    private static Vector3 PointerPosition() => new(Pointer.Position, 0f);
+    private Vector3 PointerPosition() => new(Pointer.Position, 0f);
 
     // Also ends the touch: a finger that stays down must be lifted before it turns the camera again.
     private void ResetPointerState()
@@ -191,7 +191,7 @@ public class CameraController : Singleton<CameraController>
         float t = 0f;
         do
         {
-            t += Time.DeltaTime;
+            t += Clock.DeltaTime;
             Transform.Rotation = Quaternion.Lerp(start, target, MathF.Min(t, 1f));
             yield return null;
         } while (t < SwingDuration);

@@ -39,5 +39,5 @@ public class DerivedLevelController : LevelController
     }
 
     // A hidden panel may sit on an inactive object; its title must be right when it is shown.
-    private static GameOverUI? FindGameOverUI() => Objects.FindFirst<GameOverUI>(includeInactive: true);
+    private GameOverUI? FindGameOverUI() => World.FindFirst<GameOverUI>(includeInactive: true);
 }

@@ -38,7 +38,7 @@ public class LevelDragTracker : Behaviour
             m_deltaMouse = m_currMouse - m_prevMouse;
             if (!draggedCheck)
             {
-                if (m_deltaMouse.Length() >= m_touchThreshold) m_DraggingTime += Time.DeltaTime;
+                if (m_deltaMouse.Length() >= m_touchThreshold) m_DraggingTime += Clock.DeltaTime;
                 if (m_DraggingTime >= m_touchTime)
                 {
                     draggedCheck = true;

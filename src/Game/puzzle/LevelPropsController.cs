@@ -70,7 +70,7 @@ public class LevelPropsController : Behaviour
         // Nothing in the game loop starts a level; the level starts itself here, before its own announcements.
         customLevelController?.StartLevel();
         m_currentPropPriority = 0;
-        if (!IsManualSetLevelProps()) m_LevelProps = Objects.FindAll<Props>();
+        if (!IsManualSetLevelProps()) m_LevelProps = World.FindAll<Props>();
         GameEventHandler.Invoke(LevelEventCode.OnLevelStarted, null, [m_LevelTitleText, m_LevelStartedCameraAngle]);
         GameEventHandler.Invoke(GameplayEventCode.OnLevelPropsPriorityChanged, null, [0]);
         GameEventHandler.Invoke(GameplayEventCode.OnLevelPropsCounted, null, [m_LevelProps.Count, m_CompletedProps.Count]);

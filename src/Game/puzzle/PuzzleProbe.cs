@@ -4,9 +4,9 @@ using Vantage.Engine;
 public static class PuzzleProbe
 {
     /// <summary>The live, unsolved group whose priority level is the current priority, or null.</summary>
-    public static Props? ActiveProps()
+    public static Props? ActiveProps(World world)
     {
-        foreach (var props in Objects.FindAll<Props>())
+        foreach (var props in world.FindAll<Props>())
             if (props.PriorityLevel == props.CurrentPropPriority && !props.IsCorrect) return props;
         return null;
     }

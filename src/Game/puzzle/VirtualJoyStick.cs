@@ -32,7 +32,7 @@ public class VirtualJoyStick : Behaviour, VirtualJoyStickSharedData.Source
         if (Pointer.IsHeld)
         {
             current = position;
-            touchTime += Time.DeltaTime;
+            touchTime += Clock.DeltaTime;
         }
         if (Pointer.WentDown)
         {

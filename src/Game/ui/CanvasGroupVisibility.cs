@@ -98,7 +98,7 @@ public class CanvasGroupVisibility : Behaviour, IUIVisibilityController
         {
             yield return null;
             float direction = mTargetAlpha - Alpha >= 0f ? 1f : -1f;
-            Alpha += direction * Time.DeltaTime / (_AnimationTime + float.Epsilon);
+            Alpha += direction * Clock.DeltaTime / (_AnimationTime + float.Epsilon);
             ContainerActive = Alpha > 0f;
         }
         mAlphaUpdating = null;

@@ -69,7 +69,7 @@ public class RectTransformTween : Behaviour, IUIVisibilityController
         while (Sign(targetNormalizedTime - normalizedTime) == direction)
         {
             yield return null;
-            normalizedTime += Time.DeltaTime * direction / transitionDuration;
+            normalizedTime += Clock.DeltaTime * direction / transitionDuration;
             Place();
         }
         normalizedTime = targetNormalizedTime;

@@ -29,13 +29,13 @@ public class SceneDressingTests
         ContentFields.Set(manager, "m_defaultSkyBoxMaterial", day);
         manager.Enabled = false;
         manager.Enabled = true;
-        RenderSettings.Skybox = null;
+        loop.World.RenderSettings.Skybox = null;
 
         loop.Controller.StartNextLevel();
         loop.Step(2);
-        var first = RenderSettings.Skybox;
+        var first = loop.World.RenderSettings.Skybox;
         loop.EndLevelAndStep();
-        var atEnd = RenderSettings.Skybox;
+        var atEnd = loop.World.RenderSettings.Skybox;
         loop.Controller.StartNextLevel();
         loop.Step(2);
 
@@ -43,8 +43,8 @@ public class SceneDressingTests
         Assert.NotSame(day, first);
         Assert.Equal(day.color, first!.color);
         Assert.Same(first, atEnd);
-        Assert.Equal(dusk.color, RenderSettings.Skybox!.color);
-        RenderSettings.Skybox = null;
+        Assert.Equal(dusk.color, loop.World.RenderSettings.Skybox!.color);
+        loop.World.RenderSettings.Skybox = null;
     }
 
     [Fact]

@@ -110,13 +110,13 @@ public sealed class PuzzleFlowTests : IDisposable
     {
         _scene.Play(TwoGroups());
         Assert.Same(_scene.Camera, PuzzleProbe.Camera());
-        Assert.Same(_scene.Group("A"), PuzzleProbe.ActiveProps());
+        Assert.Same(_scene.Group("A"), PuzzleProbe.ActiveProps(_scene.World));
 
-        _scene.DragToAndRelease(PuzzleProbe.ActiveProps()!.CorrectCameraEuler);
-        Assert.Same(_scene.Group("B"), PuzzleProbe.ActiveProps());
+        _scene.DragToAndRelease(PuzzleProbe.ActiveProps(_scene.World)!.CorrectCameraEuler);
+        Assert.Same(_scene.Group("B"), PuzzleProbe.ActiveProps(_scene.World));
 
         _scene.Step(90);
-        _scene.DragToAndRelease(PuzzleProbe.ActiveProps()!.CorrectCameraEuler);
-        Assert.Null(PuzzleProbe.ActiveProps());
+        _scene.DragToAndRelease(PuzzleProbe.ActiveProps(_scene.World)!.CorrectCameraEuler);
+        Assert.Null(PuzzleProbe.ActiveProps(_scene.World));
     }
 }
