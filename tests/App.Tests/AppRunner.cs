@@ -8,14 +8,22 @@ public static class AppRunner
 {
     public sealed record Result(int ExitCode, string Out, string Err);
 
+    // The console is the process's; tests run in parallel, so each run's lines are routed to its own thread's writers.
+    private static readonly ThreadRoutedWriter Out = new(Console.Out);
+    private static readonly ThreadRoutedWriter Err = new(Console.Error);
+
+    static AppRunner()
+    {
+        Console.SetOut(Out);
+        Console.SetError(Err);
+    }
+
     public static Result Run(params string[] args)
     {
-        var oldOut = Console.Out;
-        var oldErr = Console.Error;
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
+        Out.Target = stdout;
+        Err.Target = stderr;
         try
         {
             int code = GameApp.Run(args);
@@ -23,8 +31,8 @@ public static class AppRunner
         }
         finally
         {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
+            Out.Target = null;
+            Err.Target = null;
             Log.WriteToConsole = true;
             Log.QuietInfo = false;
         }

@@ -9,11 +9,15 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly List<Action<LogEntry>> Sinks = new();
 
-    /// <summary>When false, nothing is written to the console; sinks still receive every entry.</summary>
-    public static bool WriteToConsole { get; set; } = true;
+    // Console switches are per thread, like the world whose run sets them (a headless run quietens its own lines only).
+    [ThreadStatic] private static bool _noConsole;
+    [ThreadStatic] private static bool _quietInfo;
 
-    /// <summary>When true, plain info lines are not written to the console (sinks still get them).</summary>
-    public static bool QuietInfo { get; set; }
+    /// <summary>When false, nothing this thread writes goes to the console; sinks still receive every entry.</summary>
+    public static bool WriteToConsole { get => !_noConsole; set => _noConsole = !value; }
+
+    /// <summary>When true, plain info lines this thread writes are not written to the console (sinks still get them).</summary>
+    public static bool QuietInfo { get => _quietInfo; set => _quietInfo = value; }
 
     /// <summary>Frame number stamped on entries; the loop of this thread's world keeps it current.</summary>
     internal static long CurrentFrame { get => _currentFrame; set => _currentFrame = value; }

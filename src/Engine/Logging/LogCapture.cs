@@ -1,6 +1,10 @@
 namespace Vantage.Engine;
 
-/// <summary>Collects log entries while it lives; used by tests and by content validation.</summary>
+/// <summary>
+/// Collects the log entries written on the thread that made it, while it lives; used by tests and by
+/// content validation. A world runs on one thread, so a capture hears its own world and never a world
+/// that another thread runs beside it.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> _entries = new();
@@ -9,7 +13,12 @@ public sealed class LogCapture : IDisposable
     /// <summary>Starts collecting at once.</summary>
     public LogCapture()
     {
-        _sink = Log.AddSink(e => { lock (_entries) _entries.Add(e); });
+        int thread = Environment.CurrentManagedThreadId;
+        _sink = Log.AddSink(e =>
+        {
+            if (Environment.CurrentManagedThreadId != thread) return;
+            lock (_entries) _entries.Add(e);
+        });
     }
 
     /// <summary>The entries written so far, oldest first.</summary>

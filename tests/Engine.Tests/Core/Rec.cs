@@ -7,8 +7,12 @@ namespace Vantage.Engine.Tests.Core;
 /// </summary>
 public class Rec : Behaviour
 {
-    public static readonly List<string> Journal = new();
-    private static readonly Dictionary<string, Action<Rec>> Hooks = new();
+    // Per thread: tests run in parallel, each on its own thread with its own world.
+    [ThreadStatic] private static List<string>? _journal;
+    public static List<string> Journal => _journal ??= new();
+    // Per thread: tests run in parallel, each on its own thread with its own world.
+    [ThreadStatic] private static Dictionary<string, Action<Rec>>? _hooks;
+    private static Dictionary<string, Action<Rec>> Hooks => _hooks ??= new();
     private string? _label;
 
     /// <summary>Physics steps come at the fixed rate, not once a frame; only tests about them write them.</summary>

@@ -52,7 +52,9 @@ public struct Pair
 
 public sealed class Marker : Component
 {
-    public static readonly List<string> Calls = new();
+    // Per thread: tests run in parallel, each on its own thread with its own world.
+    [ThreadStatic] private static List<string>? _calls;
+    public static List<string> Calls => _calls ??= new();
     protected override void OnCreated() => Calls.Add($"{SceneObject.Path} created");
     protected override void OnEnabled() => Calls.Add($"{SceneObject.Path} enabled");
 }

@@ -3,7 +3,9 @@ namespace Vantage.Engine.Tests.Content;
 /// <summary>A data asset that records when its hooks run, and what it saw then.</summary>
 public class KitAsset : DataAsset
 {
-    public static readonly List<string> Journal = new();
+    // Per thread: tests run in parallel, each on its own thread with its own world.
+    [ThreadStatic] private static List<string>? _journal;
+    public static List<string> Journal => _journal ??= new();
 
     public int number;
     public KitAsset? other;
