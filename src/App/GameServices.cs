@@ -1,3 +1,4 @@
+using Pelmora.Analytics;
 using Vantage.Engine;
 
 namespace Vantage.App;

@@ -1,6 +1,6 @@
 using Vantage.Engine;
 using static System.FormattableString;
-using Status = Vantage.Engine.GameAnalyticsSdkStandIn.ProgressionStatus;
+using Status = Pelmora.Analytics.GameAnalyticsSdkStandIn.ProgressionStatus;
 
 namespace Pelmora.Analytics;
 

@@ -1,4 +1,3 @@
-using Vantage.Engine.Tests.Services;
 using Pelmora.Analytics;
 using Vantage.Engine;
 

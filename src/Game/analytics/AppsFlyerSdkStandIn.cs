@@ -1,4 +1,6 @@
-namespace Vantage.Engine;
+using Vantage.Engine;
+
+namespace Pelmora.Analytics;
 
 /// <summary>
 /// Stands in for the AppsFlyer SDK, which is not on this machine. It accepts the calls the game makes and

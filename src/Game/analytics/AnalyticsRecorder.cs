@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Vantage.Engine;
 
-namespace Vantage.Engine;
+namespace Pelmora.Analytics;
 
 /// <summary>
 /// Writes the calls the analytics SDK stand-ins make to "analytics.jsonl" in the data folder: one JSON

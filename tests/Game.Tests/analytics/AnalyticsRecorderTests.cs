@@ -1,4 +1,7 @@
-namespace Vantage.Engine.Tests.Services;
+using Pelmora.Analytics;
+using Vantage.Engine;
+
+namespace Vantage.Game.Tests.Analytics;
 
 public sealed class AnalyticsRecorderTests
 {

@@ -1,4 +1,4 @@
-namespace Vantage.Engine;
+namespace Pelmora.Analytics;
 
 /// <summary>
 /// Stands in for the GameAnalytics SDK, which is not on this machine. It accepts the calls the game makes

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Pelmora.Analytics;
 
-namespace Vantage.Engine.Tests.Services;
+namespace Vantage.Game.Tests.Analytics;
 
 /// <summary>
 /// A temp data folder with the analytics recorder writing into it. DO_NOT_TRACK is set for the test
