@@ -65,9 +65,9 @@ public static class GameApp
             ? new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"))
             : new MemoryPreferencesStore();
         Preferences.Store = store;
-        GameServices.Open(dataDir, analytics: options.LevelFile is null);
 
         var world = new World();
+        GameServices.Open(world, dataDir, analytics: options.LevelFile is null);
         var session = new GameRun(world, content, options, dataDir);
         int code;
         try
@@ -78,7 +78,7 @@ public static class GameApp
         {
             world.Shutdown();
             Preferences.Save();
-            GameServices.Close();
+            GameServices.Close(world);
         }
         return code;
     }

@@ -8,14 +8,14 @@ public sealed class AnalyticsRecorderTests
     [Fact]
     public void EachCall_IsOneJsonLine_InTheOrderMade_ReadableWhileTheFileIsStillOpen()
     {
-        using var folder = new RecordingFolder();
+        using var folder = new RecordingFolder(new World());
 
-        AnalyticsRecorder.Record("facebook", "logAppEvent", "level_started", new Dictionary<string, object> { ["fb_level"] = 0 });
-        AnalyticsRecorder.Record("appsflyer", "sendEvent", "af_level_achieved", new Dictionary<string, string> { ["af_level"] = "1" });
-        AnalyticsRecorder.Record("gameanalytics", "init");
-        AnalyticsRecorder.Record("appsflyer", "setIsDebug", null, new Dictionary<string, object> { ["isDebug"] = false, ["ratio"] = 0.5 });
+        folder.Recorder.Record("facebook", "logAppEvent", "level_started", new Dictionary<string, object> { ["fb_level"] = 0 });
+        folder.Recorder.Record("appsflyer", "sendEvent", "af_level_achieved", new Dictionary<string, string> { ["af_level"] = "1" });
+        folder.Recorder.Record("gameanalytics", "init");
+        folder.Recorder.Record("appsflyer", "setIsDebug", null, new Dictionary<string, object> { ["isDebug"] = false, ["ratio"] = 0.5 });
 
-        Assert.True(AnalyticsRecorder.IsRecording);
+        Assert.True(folder.Recorder.IsRecording);
         Assert.Equal(
         [
             """{"sdk":"facebook","call":"logAppEvent","event":"level_started","params":{"fb_level":0}}""",
@@ -34,28 +34,28 @@ public sealed class AnalyticsRecorderTests
     [InlineData("no", false)]
     public void DoNotTrack_SetToAnythingButEmptyOrZero_MeansNoFileAtAll(string? doNotTrack, bool recorded)
     {
-        using var folder = new RecordingFolder(doNotTrack);
+        using var folder = new RecordingFolder(new World(), doNotTrack);
 
-        AnalyticsRecorder.Record("gameanalytics", "init");
+        folder.Recorder.Record("gameanalytics", "init");
 
-        Assert.Equal(recorded, AnalyticsRecorder.IsRecording);
+        Assert.Equal(recorded, folder.Recorder.IsRecording);
         Assert.Equal(recorded, File.Exists(folder.FilePath));
     }
 
     [Fact]
     public void BeforeOpenAndAfterClose_CallsAreDroppedQuietly()
     {
-        using var folder = new RecordingFolder(open: false);
+        using var folder = new RecordingFolder(new World(), open: false);
         using var log = new LogCapture();
-        AnalyticsRecorder.Close();
+        folder.Recorder.Close();
 
-        AnalyticsRecorder.Record("gameanalytics", "init");
-        AnalyticsRecorder.Open(folder.Path);
-        AnalyticsRecorder.Record("gameanalytics", "init", "kept");
-        AnalyticsRecorder.Close();
-        AnalyticsRecorder.Record("gameanalytics", "init", "after close");
+        folder.Recorder.Record("gameanalytics", "init");
+        folder.Recorder.Open(folder.Path);
+        folder.Recorder.Record("gameanalytics", "init", "kept");
+        folder.Recorder.Close();
+        folder.Recorder.Record("gameanalytics", "init", "after close");
 
-        Assert.False(AnalyticsRecorder.IsRecording);
+        Assert.False(folder.Recorder.IsRecording);
         Assert.Equal(["gameanalytics init kept {}"], folder.Calls());
         Assert.Empty(log.Entries);
     }
@@ -63,12 +63,12 @@ public sealed class AnalyticsRecorderTests
     [Fact]
     public void OpeningAgain_AppendsToWhatAnEarlierRunWrote()
     {
-        using var folder = new RecordingFolder();
-        AnalyticsRecorder.Record("gameanalytics", "init", "first run");
-        AnalyticsRecorder.Close();
+        using var folder = new RecordingFolder(new World());
+        folder.Recorder.Record("gameanalytics", "init", "first run");
+        folder.Recorder.Close();
 
-        AnalyticsRecorder.Open(folder.Path);
-        AnalyticsRecorder.Record("gameanalytics", "init", "second run");
+        folder.Recorder.Open(folder.Path);
+        folder.Recorder.Record("gameanalytics", "init", "second run");
 
         Assert.Equal(["gameanalytics init first run {}", "gameanalytics init second run {}"], folder.Calls());
     }
@@ -76,15 +76,15 @@ public sealed class AnalyticsRecorderTests
     [Fact]
     public void ADataFolderThatCannotBeWritten_IsReportedOnce_AndNothingIsRecorded()
     {
-        using var folder = new RecordingFolder(open: false);
+        using var folder = new RecordingFolder(new World(), open: false);
         var blocked = Path.Combine(folder.Path, "not-a-folder");
         File.WriteAllText(blocked, "");
         using var log = new LogCapture();
 
-        AnalyticsRecorder.Open(blocked);
-        AnalyticsRecorder.Record("gameanalytics", "init");
+        folder.Recorder.Open(blocked);
+        folder.Recorder.Record("gameanalytics", "init");
 
-        Assert.False(AnalyticsRecorder.IsRecording);
+        Assert.False(folder.Recorder.IsRecording);
         Assert.Single(log.Messages(LogLevel.Warning));
     }
 }
