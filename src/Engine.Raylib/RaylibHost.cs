@@ -10,7 +10,13 @@ namespace Vantage.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
+    // The game names keys as raylib does ("Escape", "Enter", "F2", "M").
+    private static readonly Dictionary<string, KeyboardKey> KeysByName = Enum.GetNames<KeyboardKey>()
+        .Where(name => name != nameof(KeyboardKey.Null))
+        .ToDictionary(name => name, Enum.Parse<KeyboardKey>, StringComparer.Ordinal);
+
     private readonly HostSettings _settings;
+    private readonly HashSet<string> _unknownKeys = new();
     private Font _font;
     private bool _ownFont;
     private bool _open;
@@ -67,12 +73,7 @@ public sealed class RaylibHost : IDisposable
     {
         var size = ScreenSize;
         world.Pointer.ScreenSize = size;
-        FeedKey(world, KeyboardKey.Escape, "Escape");
-        FeedKey(world, KeyboardKey.Space, "Space");
-        FeedKey(world, KeyboardKey.Enter, "Enter");
-        FeedKey(world, KeyboardKey.F2, "F2");
-        FeedKey(world, KeyboardKey.M, "M");
-        FeedKey(world, KeyboardKey.N, "N");
+        world.Keyboard.FeedListened(IsKeyDown);
         if (!pointer) return;
         Vector2 pos;
         bool down;
@@ -90,7 +91,12 @@ public sealed class RaylibHost : IDisposable
         world.Pointer.Feed(new Vector2(pos.X, size.Y - pos.Y), down);
     }
 
-    private static void FeedKey(World world, KeyboardKey key, string name) => world.Keyboard.Feed(name, RL.IsKeyDown(key));
+    private bool IsKeyDown(string name)
+    {
+        if (KeysByName.TryGetValue(name, out var key)) return RL.IsKeyDown(key);
+        if (_unknownKeys.Add(name)) Log.Warning($"no key is named '{name}'; it never counts as pressed");
+        return false;
+    }
 
     /// <summary>Real seconds the last frame took.</summary>
     public float FrameTime => RL.GetFrameTime();
