@@ -49,9 +49,6 @@ public sealed class RaylibHost : IDisposable
         LoadFont();
     }
 
-    /// <summary>The UI font.</summary>
-    public Font Font => _font;
-
     /// <summary>True once the player asked the window to close.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
@@ -64,9 +61,6 @@ public sealed class RaylibHost : IDisposable
         int target = clock.TargetFrameRate > 0 && (clock.VSyncCount == 0 || !_settings.VSync) ? clock.TargetFrameRate : 0;
         RL.SetTargetFPS(target);
     }
-
-    /// <summary>Hands pointer, keys and screen size to the world for its next frame.</summary>
-    public void FeedInput(World world) => FeedInput(world, pointer: true);
 
     /// <summary>Hands keys and screen size to the world, and the pointer unless something else drives it (a bot).</summary>
     public void FeedInput(World world, bool pointer)
@@ -106,13 +100,6 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Ends drawing a frame and shows it.</summary>
     public void EndFrame() => RL.EndDrawing();
-
-    /// <summary>Fills the window with a vertical gradient.</summary>
-    public void DrawBackground(Engine.Color top, Engine.Color bottom)
-    {
-        var size = ScreenSize;
-        RL.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ToRaylib(top), ToRaylib(bottom));
-    }
 
     /// <summary>Draws text with the UI font; position in pixels from the window's top-left corner.</summary>
     public void DrawText(string text, Vector2 topLeft, float size, Engine.Color color) =>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantage.Engine;
 using static System.FormattableString;
 
 namespace Pelmora.Analytics;

@@ -1,4 +1,3 @@
-using Vantage.Engine;
 using static System.FormattableString;
 using Status = Pelmora.Analytics.GameAnalyticsSdkStandIn.ProgressionStatus;
 
