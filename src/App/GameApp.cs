@@ -63,7 +63,7 @@ public static class GameApp
             ? new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"))
             : new MemoryPreferencesStore();
         world.Preferences = store;
-        GameServices.Open(dataDir, analytics: options.LevelFile is null);
+        GameServices.Open(world, dataDir, analytics: options.LevelFile is null);
 
         var session = new GameRun(world, content, options, dataDir);
         int code;
@@ -75,7 +75,7 @@ public static class GameApp
         {
             world.Shutdown();
             world.Preferences.Save();
-            GameServices.Close();
+            GameServices.Close(world);
         }
         return code;
     }

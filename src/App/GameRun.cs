@@ -82,6 +82,7 @@ public sealed class GameRun
             if (!LoadScene(name => { if (shots is not null) loop.RequestScreenshot(Path.Combine(shots, name)); })) return 1;
             loop.FeedPointer = _bot is null;
             loop.BeforeStep = _ => _bot?.BeforeFrame();
+            _world.Keyboard.Listen("F2");
             loop.AfterStep = w =>
             {
                 audio.Update();

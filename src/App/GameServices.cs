@@ -1,3 +1,4 @@
+using Pelmora.Analytics;
 using Vantage.Engine;
 
 namespace Vantage.App;
@@ -15,14 +16,14 @@ public static class GameServices
         GameContent.Register();
     }
 
-    /// <summary>Opens the per-user services in the data folder.</summary>
-    public static void Open(string dataDir, bool analytics = true)
+    /// <summary>Opens the world's per-user services in the data folder.</summary>
+    public static void Open(World world, string dataDir, bool analytics = true)
     {
         RegisterContent();
-        if (analytics) AnalyticsRecorder.Open(dataDir);
-        RemoteSettingsService.UseDataDirectory(dataDir);
+        if (analytics) AnalyticsRecorder.Of(world).Open(dataDir);
+        RemoteSettingsService.Of(world).UseDataDirectory(dataDir);
     }
 
-    /// <summary>Flushes and closes the per-user services.</summary>
-    public static void Close() => AnalyticsRecorder.Close();
+    /// <summary>Flushes and closes the world's per-user services.</summary>
+    public static void Close(World world) => world.GetService<AnalyticsRecorder>()?.Close();
 }

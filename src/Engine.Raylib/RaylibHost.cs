@@ -10,7 +10,13 @@ namespace Vantage.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
+    // The game names keys as raylib does ("Escape", "Enter", "F2", "M").
+    private static readonly Dictionary<string, KeyboardKey> KeysByName = Enum.GetNames<KeyboardKey>()
+        .Where(name => name != nameof(KeyboardKey.Null))
+        .ToDictionary(name => name, Enum.Parse<KeyboardKey>, StringComparer.Ordinal);
+
     private readonly HostSettings _settings;
+    private readonly HashSet<string> _unknownKeys = new();
     private Font _font;
     private bool _ownFont;
     private bool _open;
@@ -43,9 +49,6 @@ public sealed class RaylibHost : IDisposable
         LoadFont();
     }
 
-    /// <summary>The UI font.</summary>
-    public Font Font => _font;
-
     /// <summary>True once the player asked the window to close.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
@@ -59,20 +62,12 @@ public sealed class RaylibHost : IDisposable
         RL.SetTargetFPS(target);
     }
 
-    /// <summary>Hands pointer, keys and screen size to the world for its next frame.</summary>
-    public void FeedInput(World world) => FeedInput(world, pointer: true);
-
     /// <summary>Hands keys and screen size to the world, and the pointer unless something else drives it (a bot).</summary>
     public void FeedInput(World world, bool pointer)
     {
         var size = ScreenSize;
         world.Pointer.ScreenSize = size;
-        FeedKey(world, KeyboardKey.Escape, "Escape");
-        FeedKey(world, KeyboardKey.Space, "Space");
-        FeedKey(world, KeyboardKey.Enter, "Enter");
-        FeedKey(world, KeyboardKey.F2, "F2");
-        FeedKey(world, KeyboardKey.M, "M");
-        FeedKey(world, KeyboardKey.N, "N");
+        world.Keyboard.FeedListened(IsKeyDown);
         if (!pointer) return;
         Vector2 pos;
         bool down;
@@ -90,7 +85,12 @@ public sealed class RaylibHost : IDisposable
         world.Pointer.Feed(new Vector2(pos.X, size.Y - pos.Y), down);
     }
 
-    private static void FeedKey(World world, KeyboardKey key, string name) => world.Keyboard.Feed(name, RL.IsKeyDown(key));
+    private bool IsKeyDown(string name)
+    {
+        if (KeysByName.TryGetValue(name, out var key)) return RL.IsKeyDown(key);
+        if (_unknownKeys.Add(name)) Log.Warning($"no key is named '{name}'; it never counts as pressed");
+        return false;
+    }
 
     /// <summary>Real seconds the last frame took.</summary>
     public float FrameTime => RL.GetFrameTime();
@@ -100,13 +100,6 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Ends drawing a frame and shows it.</summary>
     public void EndFrame() => RL.EndDrawing();
-
-    /// <summary>Fills the window with a vertical gradient.</summary>
-    public void DrawBackground(Engine.Color top, Engine.Color bottom)
-    {
-        var size = ScreenSize;
-        RL.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ToRaylib(top), ToRaylib(bottom));
-    }
 
     /// <summary>Draws text with the UI font; position in pixels from the window's top-left corner.</summary>
     public void DrawText(string text, Vector2 topLeft, float size, Engine.Color color) =>

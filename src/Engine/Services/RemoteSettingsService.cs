@@ -6,31 +6,35 @@ namespace Vantage.Engine;
 /// Stands in for the engine's remote-settings service. Its "server" is the file "remote-settings.json" in
 /// the data folder: one JSON object of key to value. Reads answer from the last fetch; a key that is absent,
 /// or holds a value of another kind, answers the caller's default. A missing file counts as a server with
-/// no settings; a damaged one does too, and is reported by one warning per fetch.
+/// no settings; a damaged one does too, and is reported by one warning per fetch. Each world has its own
+/// (<see cref="Of"/>), so two worlds never read each other's settings.
 /// </summary>
-public static class RemoteSettingsService
+public sealed class RemoteSettingsService
 {
     /// <summary>Name of the file inside the data folder.</summary>
     public const string FileName = "remote-settings.json";
 
-    private static string? _dataDir;
-    private static Dictionary<string, JsonElement> _values = new();
+    private string? _dataDir;
+    private Dictionary<string, JsonElement> _values = new();
+
+    /// <summary>The world's service, made with no server on first use.</summary>
+    public static RemoteSettingsService Of(World world) => world.GetOrAddService(static _ => new RemoteSettingsService());
 
     /// <summary>Raised at the end of every fetch; the argument is true when the settings were read from the server file.</summary>
-    public static event Action<bool>? Completed;
+    public event Action<bool>? Completed;
 
     /// <summary>
     /// Called at start-up with the data folder (null: no server). Forgets what an earlier fetch read;
     /// nothing is read until <see cref="ForceUpdate"/>.
     /// </summary>
-    public static void UseDataDirectory(string? dataDir)
+    public void UseDataDirectory(string? dataDir)
     {
         _dataDir = dataDir;
         _values = new();
     }
 
     /// <summary>Fetches the settings now, replacing the previous ones, then raises <see cref="Completed"/>.</summary>
-    public static void ForceUpdate()
+    public void ForceUpdate()
     {
         bool fromServer = false;
         var values = new Dictionary<string, JsonElement>();
@@ -59,19 +63,19 @@ public static class RemoteSettingsService
     }
 
     /// <summary>True when the last fetch holds the key.</summary>
-    public static bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>The number under the key, or <paramref name="defaultValue"/>.</summary>
-    public static float GetFloat(string key, float defaultValue = 0f) =>
+    public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d)
             ? (float)d : defaultValue;
 
     /// <summary>The whole number under the key, or <paramref name="defaultValue"/> (also for a fraction or one out of range).</summary>
-    public static int GetInt(string key, int defaultValue = 0) =>
+    public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)
             ? i : defaultValue;
 
     /// <summary>The text under the key, or <paramref name="defaultValue"/>.</summary>
-    public static string GetString(string key, string defaultValue = "") =>
+    public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
 }

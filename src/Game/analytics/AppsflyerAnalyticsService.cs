@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantage.Engine;
 using static System.FormattableString;
 
 namespace Pelmora.Analytics;
@@ -16,15 +15,15 @@ public class AppsflyerAnalyticsService : AnalyticsService, LevelAchievedEvent.IL
     public string DevKey = "";
     public string AppId = "";
 
-    private readonly AppsFlyerSdkStandIn _sdk = new();
+    private AppsFlyerSdkStandIn? _sdk;
 
-    internal AppsFlyerSdkStandIn Sdk => _sdk;
+    internal AppsFlyerSdkStandIn Sdk => _sdk ??= new(SdkWorld);
 
     protected override void OnStart()
     {
-        _sdk.SetIsDebug(logger.enableLogger);
-        _sdk.InitSdk(FromEnvironmentOr(DevKeyVariable, DevKey), FromEnvironmentOr(AppIdVariable, AppId), this);
-        _sdk.StartSdk();
+        Sdk.SetIsDebug(logger.enableLogger);
+        Sdk.InitSdk(FromEnvironmentOr(DevKeyVariable, DevKey), FromEnvironmentOr(AppIdVariable, AppId), this);
+        Sdk.StartSdk();
     }
 
     private static string FromEnvironmentOr(string variable, string contentValue)
@@ -36,7 +35,7 @@ public class AppsflyerAnalyticsService : AnalyticsService, LevelAchievedEvent.IL
     public void LevelAchieved(int levelIndex)
     {
         logger.Log(Invariant($"Appsflyer Level achieved: {levelIndex}"));
-        _sdk.SendEvent("af_level_achieved", new Dictionary<string, string> { ["af_level"] = levelIndex.ToString(CultureInfo.InvariantCulture) });
+        Sdk.SendEvent("af_level_achieved", new Dictionary<string, string> { ["af_level"] = levelIndex.ToString(CultureInfo.InvariantCulture) });
     }
 
     public override void SendEventLog(string eventKey, Dictionary<string, object> additionData)
@@ -44,14 +43,14 @@ public class AppsflyerAnalyticsService : AnalyticsService, LevelAchievedEvent.IL
         logger.Log("Appsflyer Custom event " + eventKey);
         var values = new Dictionary<string, string>();
         foreach (var (key, value) in additionData) values[key] = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
-        _sdk.SendEvent(eventKey, values);
+        Sdk.SendEvent(eventKey, values);
     }
 
-    public void onConversionDataSuccess(string conversionData) => _sdk.AFLog("onConversionDataSuccess", "onConversionDataSuccess");
+    public void onConversionDataSuccess(string conversionData) => Sdk.AFLog("onConversionDataSuccess", "onConversionDataSuccess");
 
-    public void onConversionDataFail(string error) => _sdk.AFLog("onConversionDataFail", "onConversionDataFail");
+    public void onConversionDataFail(string error) => Sdk.AFLog("onConversionDataFail", "onConversionDataFail");
 
-    public void onAppOpenAttribution(string attributionData) => _sdk.AFLog("onAppOpenAttribution", "onAppOpenAttribution");
+    public void onAppOpenAttribution(string attributionData) => Sdk.AFLog("onAppOpenAttribution", "onAppOpenAttribution");
 
-    public void onAppOpenAttributionFailure(string error) => _sdk.AFLog("onAppOpenAttributionFailure", "onAppOpenAttributionFailure");
+    public void onAppOpenAttributionFailure(string error) => Sdk.AFLog("onAppOpenAttributionFailure", "onAppOpenAttributionFailure");
 }

@@ -5,22 +5,27 @@ namespace Pelmora;
 /// <summary>Reads the engine's remote-settings service, which it asks to fetch as soon as it is created.</summary>
 public class EngineRemoteSettingImplementation : RemoteConfigServiceMono, IRemoteConfigService
 {
+    private RemoteSettingsService? _settings;
+
     protected override void OnCreated()
     {
-        RemoteSettingsService.Completed += OnRemoteSettingsUpdated;
-        RemoteSettingsService.ForceUpdate();
+        Settings.Completed += OnRemoteSettingsUpdated;
+        Settings.ForceUpdate();
     }
 
-    protected override void OnDestroyed() => RemoteSettingsService.Completed -= OnRemoteSettingsUpdated;
+    protected override void OnDestroyed() => Settings.Completed -= OnRemoteSettingsUpdated;
 
     // Reads go to the service each time, so nothing needs refreshing here.
     private static void OnRemoteSettingsUpdated(bool fromServer) { }
 
     public override IRemoteConfigService GetService() => this;
 
-    public float GetFloat(string key, float defaultValue) => RemoteSettingsService.GetFloat(key, defaultValue);
+    public float GetFloat(string key, float defaultValue) => Settings.GetFloat(key, defaultValue);
 
-    public int GetInt(string key, int defaultValue) => RemoteSettingsService.GetInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue) => Settings.GetInt(key, defaultValue);
 
-    public string? GetString(string key, string defaultValue) => RemoteSettingsService.GetString(key, defaultValue);
+    public string? GetString(string key, string defaultValue) => Settings.GetString(key, defaultValue);
+
+    // Its scene's world's service; the thread's world's while it is in no scene.
+    private RemoteSettingsService Settings => _settings ??= RemoteSettingsService.Of(SceneObject.Scene?.World ?? World.Current);
 }

@@ -12,7 +12,4 @@ public class FirebaseRemoteConfig : RemoteConfigServiceMono, IRemoteConfigServic
     public int GetInt(string key, int defaultValue) => defaultValue;
 
     public string? GetString(string key, string defaultValue) => defaultValue;
-
-    // Nothing is fetched until Firebase is integrated, so no key is ever known.
-    private static bool HasKey(string key) => false;
 }

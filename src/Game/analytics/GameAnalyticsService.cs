@@ -1,26 +1,27 @@
-using Vantage.Engine;
 using static System.FormattableString;
-using Status = Vantage.Engine.GameAnalyticsSdkStandIn.ProgressionStatus;
+using Status = Pelmora.Analytics.GameAnalyticsSdkStandIn.ProgressionStatus;
 
 namespace Pelmora.Analytics;
 
 /// <summary>Reports levels to the GameAnalytics SDK as progressions "Level_n"; other events are not sent.</summary>
 public class GameAnalyticsService : AnalyticsService, LevelAchievedEvent.ILogger, LevelStartedEvent.ILogger
 {
-    private readonly GameAnalyticsSdkStandIn _sdk = new();
+    private GameAnalyticsSdkStandIn? _sdk;
 
-    protected override void OnCreated() => _sdk.Initialize();
+    private GameAnalyticsSdkStandIn Sdk => _sdk ??= new(SdkWorld);
+
+    protected override void OnCreated() => Sdk.Initialize();
 
     public void LevelStarted(int levelIndex)
     {
         logger.Log(Invariant($"Send level started event lv{levelIndex} to GA"));
-        _sdk.NewProgressionEvent(Status.Start, Invariant($"Level_{levelIndex}"));
+        Sdk.NewProgressionEvent(Status.Start, Invariant($"Level_{levelIndex}"));
     }
 
     public void LevelAchieved(int levelIndex)
     {
         logger.Log(Invariant($"Send level achieved event lv{levelIndex} to GA"));
-        _sdk.NewProgressionEvent(Status.Complete, Invariant($"Level_{levelIndex}"));
+        Sdk.NewProgressionEvent(Status.Complete, Invariant($"Level_{levelIndex}"));
     }
 
     public override void SendEventLog(string eventKey, Dictionary<string, object> additionData) =>

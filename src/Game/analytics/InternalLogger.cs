@@ -12,8 +12,6 @@ public class InternalLogger
     public bool enableLogger;
     public string tag = "default";
 
-    public bool IsEnabled => enableLogger;
-
     public void Log(string msg)
     {
         if (ShouldWrite()) EngineLog.Info(msg);

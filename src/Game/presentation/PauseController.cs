@@ -18,6 +18,7 @@ public class PauseController : Behaviour
 
     protected override void OnCreated()
     {
+        ListenToKeys();
         m_GameController ??= GetComponent<StateGameController>();
         if (m_GameController is not null) m_GameController.StateChanged += OnStateChanged;
         m_PauseOverlay?.SetActive(false);
@@ -39,6 +40,15 @@ public class PauseController : Behaviour
         if (m_GameController is null || !keys.WentDown(m_Key)) return;
         if (m_GameController.CurrentState == StateGameController.State.Playing) m_GameController.Pause();
         else if (m_GameController.CurrentState == StateGameController.State.Pause) m_GameController.Resume();
+    }
+
+    // The window host feeds only the keys something listens to.
+    private void ListenToKeys()
+    {
+        var keys = World.Current.Keyboard;
+        if (!string.IsNullOrEmpty(m_Key)) keys.Listen(m_Key);
+        keys.Listen("M");
+        keys.Listen("N");
     }
 
     private void OnStateChanged()

@@ -5,17 +5,16 @@ public sealed class RemoteSettingsServiceTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly LogCapture _log = new();
     private readonly List<bool> _completions = new();
+    private readonly RemoteSettingsService _settings = RemoteSettingsService.Of(new World());
 
     public RemoteSettingsServiceTests()
     {
-        RemoteSettingsService.UseDataDirectory(_folder.Path);
-        RemoteSettingsService.Completed += _completions.Add;
+        _settings.UseDataDirectory(_folder.Path);
+        _settings.Completed += _completions.Add;
     }
 
     public void Dispose()
     {
-        RemoteSettingsService.Completed -= _completions.Add;
-        RemoteSettingsService.UseDataDirectory(null);
         _log.Dispose();
         _folder.Dispose();
     }
@@ -27,18 +26,18 @@ public sealed class RemoteSettingsServiceTests : IDisposable
     {
         WriteServer("""{"speed": 2.5, "lives": 3, "greeting": "hi", "big": 1e20, "flag": true}""");
 
-        RemoteSettingsService.ForceUpdate();
+        _settings.ForceUpdate();
 
-        Assert.Equal(2.5f, RemoteSettingsService.GetFloat("speed", 1f));
-        Assert.Equal(3f, RemoteSettingsService.GetFloat("lives", 1f));
-        Assert.Equal(3, RemoteSettingsService.GetInt("lives", 7));
-        Assert.Equal("hi", RemoteSettingsService.GetString("greeting", "x"));
-        Assert.Equal(7, RemoteSettingsService.GetInt("speed", 7));
-        Assert.Equal(7, RemoteSettingsService.GetInt("big", 7));
-        Assert.Equal(7, RemoteSettingsService.GetInt("greeting", 7));
-        Assert.Equal("x", RemoteSettingsService.GetString("lives", "x"));
-        Assert.Equal("x", RemoteSettingsService.GetString("flag", "x"));
-        Assert.Equal(1f, RemoteSettingsService.GetFloat("absent", 1f));
+        Assert.Equal(2.5f, _settings.GetFloat("speed", 1f));
+        Assert.Equal(3f, _settings.GetFloat("lives", 1f));
+        Assert.Equal(3, _settings.GetInt("lives", 7));
+        Assert.Equal("hi", _settings.GetString("greeting", "x"));
+        Assert.Equal(7, _settings.GetInt("speed", 7));
+        Assert.Equal(7, _settings.GetInt("big", 7));
+        Assert.Equal(7, _settings.GetInt("greeting", 7));
+        Assert.Equal("x", _settings.GetString("lives", "x"));
+        Assert.Equal("x", _settings.GetString("flag", "x"));
+        Assert.Equal(1f, _settings.GetFloat("absent", 1f));
         Assert.Equal([true], _completions);
         Assert.Empty(_log.Entries);
     }
@@ -46,12 +45,12 @@ public sealed class RemoteSettingsServiceTests : IDisposable
     [Fact]
     public void BeforeAnyFetch_AndWithNoFile_EveryReadGivesItsDefault_WithoutAWarning()
     {
-        Assert.Equal(4, RemoteSettingsService.GetInt("lives", 4));
+        Assert.Equal(4, _settings.GetInt("lives", 4));
 
-        RemoteSettingsService.ForceUpdate();
+        _settings.ForceUpdate();
 
-        Assert.Equal(4, RemoteSettingsService.GetInt("lives", 4));
-        Assert.Equal("d", RemoteSettingsService.GetString("greeting", "d"));
+        Assert.Equal(4, _settings.GetInt("lives", 4));
+        Assert.Equal("d", _settings.GetString("greeting", "d"));
         Assert.Equal([false], _completions);
         Assert.Empty(_log.Entries);
     }
@@ -65,16 +64,34 @@ public sealed class RemoteSettingsServiceTests : IDisposable
     public void ADamagedFile_GivesDefaultsEverywhere_DropsWhatAnEarlierFetchRead_AndWarnsOnce(string damaged)
     {
         WriteServer("""{"lives": 3}""");
-        RemoteSettingsService.ForceUpdate();
+        _settings.ForceUpdate();
         WriteServer(damaged);
 
-        RemoteSettingsService.ForceUpdate();
+        _settings.ForceUpdate();
 
-        Assert.Equal(9, RemoteSettingsService.GetInt("lives", 9));
-        Assert.False(RemoteSettingsService.HasKey("lives"));
+        Assert.Equal(9, _settings.GetInt("lives", 9));
+        Assert.False(_settings.HasKey("lives"));
         Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, _log.Entries[0].Level);
         Assert.Contains(RemoteSettingsService.FileName, _log.Entries[0].Message);
         Assert.Equal([true, false], _completions);
+    }
+
+    [Fact]
+    public void EachWorldKeepsItsOwnService_WithItsOwnServerAndListeners()
+    {
+        using var otherFolder = new TempFolder();
+        var otherWorld = new World();
+        var other = RemoteSettingsService.Of(otherWorld);
+        other.UseDataDirectory(otherFolder.Path);
+        WriteServer("""{"lives": 3}""");
+        File.WriteAllText(otherFolder.File(RemoteSettingsService.FileName), """{"lives": 8}""");
+
+        _settings.ForceUpdate();
+        other.ForceUpdate();
+
+        Assert.Same(other, RemoteSettingsService.Of(otherWorld));
+        Assert.Equal((3, 8), (_settings.GetInt("lives"), other.GetInt("lives")));
+        Assert.Equal([true], _completions);
     }
 }

@@ -39,7 +39,6 @@ public sealed class AnalyticsSceneTests : IDisposable
     public void Dispose()
     {
         ContentLibrary.Current = _previousLibrary;
-        RemoteSettingsService.UseDataDirectory(null);
         Environment.SetEnvironmentVariable(AnalyticsRecorder.OptOutVariable, _savedOptOut);
         _bed.Dispose();
     }
@@ -123,10 +122,10 @@ public sealed class AnalyticsSceneTests : IDisposable
     [Fact]
     public void APlayerWhoOptedOut_GetsNoFile_AndTheLevelsPlayTheSame()
     {
-        AnalyticsRecorder.Close();
+        _bed.Recording.Recorder.Close();
         File.Delete(_bed.Recording.FilePath);
         Environment.SetEnvironmentVariable(AnalyticsRecorder.OptOutVariable, "1");
-        AnalyticsRecorder.Open(_bed.Recording.Path);
+        _bed.Recording.Recorder.Open(_bed.Recording.Path);
 
         var game = LoadScene();
         PlayTwoLevels(game);

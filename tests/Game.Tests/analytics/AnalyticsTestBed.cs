@@ -1,4 +1,3 @@
-using Vantage.Engine.Tests.Services;
 using Pelmora.Analytics;
 using Vantage.Engine;
 
@@ -13,13 +12,14 @@ internal sealed class AnalyticsTestBed : IDisposable
     public AnalyticsTestBed()
     {
         World = new World();
+        Recording = new RecordingFolder(World);
         Preferences.Store = new MemoryPreferencesStore();
         InternalLoggerSetting.Cached = DataAsset.Create<InternalLoggerSetting>();
     }
 
     public World World { get; }
 
-    public RecordingFolder Recording { get; } = new();
+    public RecordingFolder Recording { get; }
 
     public LogCapture Log { get; } = new();
 

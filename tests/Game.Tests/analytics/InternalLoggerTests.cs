@@ -43,7 +43,7 @@ public sealed class InternalLoggerTests : IDisposable
 
         WriteAtEveryLevel(logger);
 
-        Assert.False(logger.IsEnabled);
+        Assert.False(logger.enableLogger);
         Assert.Equal("default", logger.tag);
         Assert.Empty(_log.Entries);
         Assert.Null(InternalLoggerSetting.Cached);

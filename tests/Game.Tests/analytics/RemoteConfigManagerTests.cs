@@ -10,14 +10,10 @@ public sealed class RemoteConfigManagerTests : IDisposable
     public RemoteConfigManagerTests()
     {
         File.WriteAllText(Path.Combine(_bed.Recording.Path, RemoteSettingsService.FileName), """{"speed": 2.5, "lives": 3, "title": "Remote"}""");
-        RemoteSettingsService.UseDataDirectory(_bed.Recording.Path);
+        RemoteSettingsService.Of(_bed.World).UseDataDirectory(_bed.Recording.Path);
     }
 
-    public void Dispose()
-    {
-        RemoteSettingsService.UseDataDirectory(null);
-        _bed.Dispose();
-    }
+    public void Dispose() => _bed.Dispose();
 
     private static RemoteConfigManager Manager(Type? serviceType)
     {

@@ -60,4 +60,22 @@ public sealed class PauseControllerTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(overlay.ActiveSelf);
     }
+
+    [Fact]
+    public void ItListensForEscapeAndTheAudioKeys_SoAHostThatFeedsOnlyThoseStillPauses()
+    {
+        var (loop, overlay) = Start();
+        var asked = new HashSet<string>();
+
+        loop.World.Keyboard.FeedListened(key =>
+        {
+            asked.Add(key);
+            return key == "Escape";
+        });
+        loop.Step();
+
+        Assert.Superset(new HashSet<string> { "Escape", "M", "N" }, asked);
+        Assert.Equal(StateGameController.State.Pause, loop.Controller.CurrentState);
+        Assert.True(overlay.ActiveSelf);
+    }
 }

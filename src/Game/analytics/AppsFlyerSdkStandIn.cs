@@ -1,13 +1,19 @@
-namespace Vantage.Engine;
+using Vantage.Engine;
+
+namespace Pelmora.Analytics;
 
 /// <summary>
 /// Stands in for the AppsFlyer SDK, which is not on this machine. It accepts the calls the game makes and
-/// records each one that sends or sets something (see <see cref="AnalyticsRecorder"/>). The developer key
-/// and app id are never recorded or logged: the record shows "***" in their place.
+/// records each one that sends or sets something in its world's <see cref="AnalyticsRecorder"/>. The developer
+/// key and app id are never recorded or logged: the record shows "***" in their place.
 /// </summary>
 public sealed class AppsFlyerSdkStandIn
 {
     private const string Sdk = "appsflyer";
+    private readonly AnalyticsRecorder _recorder;
+
+    /// <summary>Makes an SDK that records into the world's recorder.</summary>
+    public AppsFlyerSdkStandIn(World world) => _recorder = AnalyticsRecorder.Of(world);
 
     /// <summary>Text recorded in place of a credential.</summary>
     public const string Masked = "***";
@@ -19,7 +25,7 @@ public sealed class AppsFlyerSdkStandIn
     public void SetIsDebug(bool isDebug)
     {
         IsDebug = isDebug;
-        AnalyticsRecorder.Record(Sdk, "setIsDebug", null, [new KeyValuePair<string, object>("isDebug", isDebug)]);
+        _recorder.Record(Sdk, "setIsDebug", null, [new KeyValuePair<string, object>("isDebug", isDebug)]);
     }
 
     /// <summary>The developer key the SDK was initialised with, or null; held for the SDK's own use only.</summary>
@@ -37,15 +43,15 @@ public sealed class AppsFlyerSdkStandIn
         DevKey = devKey;
         AppId = appId;
         ConversionDataReceiver = receiver;
-        AnalyticsRecorder.Record(Sdk, "initSDK", null, new Dictionary<string, string> { ["devKey"] = Masked, ["appId"] = Masked });
+        _recorder.Record(Sdk, "initSDK", null, new Dictionary<string, string> { ["devKey"] = Masked, ["appId"] = Masked });
     }
 
     /// <summary>Starts the SDK.</summary>
-    public void StartSdk() => AnalyticsRecorder.Record(Sdk, "startSDK");
+    public void StartSdk() => _recorder.Record(Sdk, "startSDK");
 
     /// <summary>Sends an in-app event with text values, in the order given.</summary>
     public void SendEvent(string eventName, Dictionary<string, string> eventValues) =>
-        AnalyticsRecorder.Record(Sdk, "sendEvent", eventName, eventValues);
+        _recorder.Record(Sdk, "sendEvent", eventName, eventValues);
 
     /// <summary>The SDK's own log operation: writes to the engine's log while the debug switch is on.</summary>
     public void AFLog(string methodName, string text)

@@ -1,10 +1,15 @@
-namespace Vantage.Engine.Tests.Services;
+using Pelmora.Analytics;
+using Vantage.Engine;
+
+namespace Vantage.Game.Tests.Analytics;
 
 public sealed class SdkStandInTests : IDisposable
 {
-    private readonly RecordingFolder _folder = new();
-    private readonly LogCapture _log = new();
     private readonly World _world = new();
+    private readonly RecordingFolder _folder;
+    private readonly LogCapture _log = new();
+
+    public SdkStandInTests() => _folder = new RecordingFolder(_world);
 
     public void Dispose()
     {
@@ -24,7 +29,7 @@ public sealed class SdkStandInTests : IDisposable
     public void Facebook_BecomesReadyAfterItsDelayInGameTime_AndThenCallsBackOnce(float delay, float timeScale, int framesStillWaiting, int framesReady)
     {
         _world.Clock.TimeScale = timeScale;
-        var sdk = new FacebookSdkStandIn(delay);
+        var sdk = new FacebookSdkStandIn(_world, delay);
         var callbacks = new List<bool>();
         sdk.Init(() => callbacks.Add(sdk.IsInitialized));
 
@@ -41,7 +46,7 @@ public sealed class SdkStandInTests : IDisposable
     [Fact]
     public void Facebook_RefusesAppEventsBeforeItIsReady_AndRecordsThemWithIntegerParametersAfter()
     {
-        var sdk = new FacebookSdkStandIn(0.2f);
+        var sdk = new FacebookSdkStandIn(_world, 0.2f);
         sdk.Init(sdk.ActivateApp);
 
         sdk.LogAppEvent("too_early", null, new Dictionary<string, object> { ["fb_level"] = 3 });
@@ -61,7 +66,7 @@ public sealed class SdkStandInTests : IDisposable
     [Fact]
     public void AppsFlyer_RecordsItsCredentialsMasked_AndTheirValuesAppearNowhere()
     {
-        var sdk = new AppsFlyerSdkStandIn();
+        var sdk = new AppsFlyerSdkStandIn(_world);
 
         sdk.SetIsDebug(true);
         sdk.InitSdk("dev-key-4711", "id-0815", null);
@@ -85,7 +90,7 @@ public sealed class SdkStandInTests : IDisposable
     [InlineData(false, 0)]
     public void AppsFlyer_OwnLogWritesOnlyWithItsDebugSwitchOn(bool debug, int lines)
     {
-        var sdk = new AppsFlyerSdkStandIn();
+        var sdk = new AppsFlyerSdkStandIn(_world);
         sdk.SetIsDebug(debug);
 
         sdk.AFLog("onConversionDataFail", "onConversionDataFail");
@@ -96,7 +101,7 @@ public sealed class SdkStandInTests : IDisposable
     [Fact]
     public void GameAnalytics_RecordsProgressionsWithTheirStatusByName()
     {
-        var sdk = new GameAnalyticsSdkStandIn();
+        var sdk = new GameAnalyticsSdkStandIn(_world);
 
         sdk.Initialize();
         sdk.NewProgressionEvent(GameAnalyticsSdkStandIn.ProgressionStatus.Start, "Level_0");

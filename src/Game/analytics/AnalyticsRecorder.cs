@@ -1,15 +1,16 @@
 using System.Globalization;
 using System.Text.Json;
+using Vantage.Engine;
 
-namespace Vantage.Engine;
+namespace Pelmora.Analytics;
 
 /// <summary>
 /// Writes the calls the analytics SDK stand-ins make to "analytics.jsonl" in the data folder: one JSON
 /// object per line (<c>sdk</c>, <c>call</c>, <c>event</c>, <c>params</c>), in the order made, each line
 /// flushed as it is written. Records nothing until <see cref="Open"/> is called, and nothing at all
-/// for a player who set DO_NOT_TRACK.
+/// for a player who set DO_NOT_TRACK. Each world has its own (<see cref="Of"/>), so two worlds never write one file.
 /// </summary>
-public static class AnalyticsRecorder
+public sealed class AnalyticsRecorder
 {
     /// <summary>Name of the file inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
@@ -17,24 +18,24 @@ public static class AnalyticsRecorder
     /// <summary>The environment variable by which a player opts out of analytics.</summary>
     public const string OptOutVariable = "DO_NOT_TRACK";
 
-    private static readonly object Gate = new();
-    private static FileStream? _file;
+    private readonly object _gate = new();
+    private FileStream? _file;
+
+    /// <summary>The world's recorder, made closed on first use.</summary>
+    public static AnalyticsRecorder Of(World world) => world.GetOrAddService(static _ => new AnalyticsRecorder());
 
     /// <summary>True while calls are being written to a file.</summary>
-    public static bool IsRecording { get { lock (Gate) return _file is not null; } }
-
-    /// <summary>The file being written, or null.</summary>
-    public static string? FilePath { get { lock (Gate) return _file?.Name; } }
+    public bool IsRecording { get { lock (_gate) return _file is not null; } }
 
     /// <summary>
     /// Called once at start-up with the data folder. Appends to the file there, unless DO_NOT_TRACK is set
     /// to anything but empty or "0", in which case no file is created. A file that cannot be opened is
     /// reported as a warning and nothing is recorded. Closes any file opened before.
     /// </summary>
-    public static void Open(string dataDir)
+    public void Open(string dataDir)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
-        lock (Gate)
+        lock (_gate)
         {
             CloseLocked();
             if (IsOptOut(Environment.GetEnvironmentVariable(OptOutVariable))) return;
@@ -55,9 +56,9 @@ public static class AnalyticsRecorder
     public static bool IsOptOut(string? doNotTrack) => !string.IsNullOrEmpty(doNotTrack) && doNotTrack != "0";
 
     /// <summary>Stops recording and closes the file; safe to call when nothing is open.</summary>
-    public static void Close()
+    public void Close()
     {
-        lock (Gate) CloseLocked();
+        lock (_gate) CloseLocked();
     }
 
     /// <summary>
@@ -65,9 +66,9 @@ public static class AnalyticsRecorder
     /// everything else as text. Does nothing while not recording; a failed write is reported once and
     /// ends recording, so the game goes on as if the player had opted out.
     /// </summary>
-    public static void Record<TValue>(string sdk, string call, string? eventName, IEnumerable<KeyValuePair<string, TValue>>? parameters)
+    public void Record<TValue>(string sdk, string call, string? eventName, IEnumerable<KeyValuePair<string, TValue>>? parameters)
     {
-        lock (Gate)
+        lock (_gate)
         {
             if (_file is null) return;
             try
@@ -85,7 +86,7 @@ public static class AnalyticsRecorder
     }
 
     /// <summary>Appends one call that carries no parameters (written as an empty object).</summary>
-    public static void Record(string sdk, string call, string? eventName = null) =>
+    public void Record(string sdk, string call, string? eventName = null) =>
         Record<object?>(sdk, call, eventName, null);
 
     private static byte[] Serialize<TValue>(string sdk, string call, string? eventName, IEnumerable<KeyValuePair<string, TValue>>? parameters)
@@ -129,7 +130,7 @@ public static class AnalyticsRecorder
         }
     }
 
-    private static void CloseLocked()
+    private void CloseLocked()
     {
         _file?.Dispose();
         _file = null;

@@ -1,4 +1,4 @@
-namespace Vantage.Engine;
+namespace Pelmora.Analytics;
 
 /// <summary>The receiver of the AppsFlyer SDK's attribution callbacks, handed to <see cref="AppsFlyerSdkStandIn.InitSdk"/>.</summary>
 public interface IAppsFlyerConversionData

@@ -1,22 +1,28 @@
-namespace Vantage.Engine;
+using Vantage.Engine;
+
+namespace Pelmora.Analytics;
 
 /// <summary>
 /// Stands in for the Facebook SDK, which is not on this machine. It accepts the calls the game makes and
-/// records each one that sends or sets something (see <see cref="AnalyticsRecorder"/>). Like the real SDK it
-/// initialises asynchronously: it reports itself initialised only once a delay of game time has passed
-/// after <see cref="Init"/>.
+/// records each one that sends or sets something in its world's <see cref="AnalyticsRecorder"/>. Like the
+/// real SDK it initialises asynchronously: it reports itself initialised only once a delay of its world's
+/// game time has passed after <see cref="Init"/>.
 /// </summary>
 public sealed class FacebookSdkStandIn
 {
     private const string Sdk = "facebook";
+    private readonly World _world;
+    private readonly AnalyticsRecorder _recorder;
     private readonly float _readyDelay;
-    private World? _world;
+    private bool _initStarted;
     private double _readyAt;
     private Action? _onInitComplete;
 
-    /// <summary>Makes an SDK that becomes ready <paramref name="readyDelaySeconds"/> of game time after <see cref="Init"/> (negative counts as 0).</summary>
-    public FacebookSdkStandIn(float readyDelaySeconds = 0.5f)
+    /// <summary>Makes an SDK of a world that becomes ready <paramref name="readyDelaySeconds"/> of game time after <see cref="Init"/> (negative counts as 0).</summary>
+    public FacebookSdkStandIn(World world, float readyDelaySeconds = 0.5f)
     {
+        _world = world;
+        _recorder = AnalyticsRecorder.Of(world);
         _readyDelay = float.IsFinite(readyDelaySeconds) && readyDelaySeconds > 0 ? readyDelaySeconds : 0f;
     }
 
@@ -30,10 +36,10 @@ public sealed class FacebookSdkStandIn
     /// </summary>
     public void Init(Action? onInitComplete = null, Action<bool>? onGameShown = null, string? authResponse = null)
     {
-        AnalyticsRecorder.Record(Sdk, "init");
-        if (IsInitialized || _world is not null) return;
+        _recorder.Record(Sdk, "init");
+        if (_initStarted) return;
+        _initStarted = true;
         _onInitComplete = onInitComplete;
-        _world = World.Current;
         _readyAt = _world.Clock.Time + _readyDelay;
         _world.FrameStarted += CheckReady;
     }
@@ -42,14 +48,14 @@ public sealed class FacebookSdkStandIn
     public void ActivateApp()
     {
         if (!IsReadyFor("activateApp")) return;
-        AnalyticsRecorder.Record(Sdk, "activateApp");
+        _recorder.Record(Sdk, "activateApp");
     }
 
     /// <summary>Logs an app event with its parameters. Refused with a warning before initialisation, as the real SDK refuses it.</summary>
     public void LogAppEvent(string logEvent, float? valueToSum = null, Dictionary<string, object>? parameters = null)
     {
         if (!IsReadyFor("logAppEvent")) return;
-        AnalyticsRecorder.Record(Sdk, "logAppEvent", logEvent, parameters);
+        _recorder.Record(Sdk, "logAppEvent", logEvent, parameters);
     }
 
     private bool IsReadyFor(string call)
@@ -61,9 +67,8 @@ public sealed class FacebookSdkStandIn
 
     private void CheckReady()
     {
-        var world = _world!;
-        if (world.Clock.Time < _readyAt) return;
-        world.FrameStarted -= CheckReady;
+        if (_world.Clock.Time < _readyAt) return;
+        _world.FrameStarted -= CheckReady;
         IsInitialized = true;
         // The frame loop does not guard its start-of-frame hooks.
         try { _onInitComplete?.Invoke(); }

@@ -1,22 +1,28 @@
 using System.Text.Json;
+using Pelmora.Analytics;
+using Vantage.Engine;
 
-namespace Vantage.Engine.Tests.Services;
+namespace Vantage.Game.Tests.Analytics;
 
 /// <summary>
-/// A temp data folder with the analytics recorder writing into it. DO_NOT_TRACK is set for the test
+/// A temp data folder with a world's analytics recorder writing into it. DO_NOT_TRACK is set for the test
 /// (cleared unless given) and restored afterwards, so a developer's own opt-out does not skew the run.
 /// </summary>
 internal sealed class RecordingFolder : IDisposable
 {
     private readonly string? _savedOptOut = Environment.GetEnvironmentVariable(AnalyticsRecorder.OptOutVariable);
 
-    public RecordingFolder(string? doNotTrack = null, bool open = true)
+    public RecordingFolder(World world, string? doNotTrack = null, bool open = true)
     {
+        Recorder = AnalyticsRecorder.Of(world);
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vantage-analytics-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
         Environment.SetEnvironmentVariable(AnalyticsRecorder.OptOutVariable, doNotTrack);
-        if (open) AnalyticsRecorder.Open(Path);
+        if (open) Recorder.Open(Path);
     }
+
+    /// <summary>The world's recorder.</summary>
+    public AnalyticsRecorder Recorder { get; }
 
     public string Path { get; }
 
@@ -41,7 +47,7 @@ internal sealed class RecordingFolder : IDisposable
 
     public void Dispose()
     {
-        AnalyticsRecorder.Close();
+        Recorder.Close();
         Environment.SetEnvironmentVariable(AnalyticsRecorder.OptOutVariable, _savedOptOut);
         try { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }
