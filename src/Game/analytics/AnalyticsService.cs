@@ -14,7 +14,4 @@ public abstract class AnalyticsService : Behaviour
     public bool EnableAnalyticsLogging = true;
 
     public abstract void SendEventLog(string eventKey, Dictionary<string, object> additionData);
-
-    /// <summary>The world whose recorder this back end's SDK writes to: its scene's, or the thread's while it is in none.</summary>
-    private protected World SdkWorld => SceneObject.Scene?.World ?? World.Current;
 }

@@ -17,7 +17,7 @@ public class AppsflyerAnalyticsService : AnalyticsService, LevelAchievedEvent.IL
 
     private AppsFlyerSdkStandIn? _sdk;
 
-    internal AppsFlyerSdkStandIn Sdk => _sdk ??= new(SdkWorld);
+    internal AppsFlyerSdkStandIn Sdk => _sdk ??= new(World);
 
     protected override void OnStart()
     {

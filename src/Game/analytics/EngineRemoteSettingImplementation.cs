@@ -27,5 +27,5 @@ public class EngineRemoteSettingImplementation : RemoteConfigServiceMono, IRemot
     public string? GetString(string key, string defaultValue) => Settings.GetString(key, defaultValue);
 
     // Its scene's world's service; the thread's world's while it is in no scene.
-    private RemoteSettingsService Settings => _settings ??= RemoteSettingsService.Of(SceneObject.Scene?.World ?? World.Current);
+    private RemoteSettingsService Settings => _settings ??= RemoteSettingsService.Of(World);
 }

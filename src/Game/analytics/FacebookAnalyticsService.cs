@@ -14,7 +14,7 @@ public class FacebookAnalyticsService : AnalyticsService, LevelAchievedEvent.ILo
 
     protected override void OnCreated()
     {
-        _sdk = new FacebookSdkStandIn(SdkWorld, SdkReadyDelay);
+        _sdk = new FacebookSdkStandIn(World, SdkReadyDelay);
         if (_sdk.IsInitialized) _sdk.ActivateApp();
         else _sdk.Init(InitCallback, OnGameShown);
     }

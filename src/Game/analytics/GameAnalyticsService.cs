@@ -8,7 +8,7 @@ public class GameAnalyticsService : AnalyticsService, LevelAchievedEvent.ILogger
 {
     private GameAnalyticsSdkStandIn? _sdk;
 
-    private GameAnalyticsSdkStandIn Sdk => _sdk ??= new(SdkWorld);
+    private GameAnalyticsSdkStandIn Sdk => _sdk ??= new(World);
 
     protected override void OnCreated() => Sdk.Initialize();
 
