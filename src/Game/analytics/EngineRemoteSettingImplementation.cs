@@ -7,11 +7,9 @@ public class EngineRemoteSettingImplementation : RemoteConfigServiceMono, IRemot
 {
     protected override void OnCreated()
     {
-        RemoteSettingsService.Completed += OnRemoteSettingsUpdated;
+        Listen(() => RemoteSettingsService.Completed += OnRemoteSettingsUpdated, () => RemoteSettingsService.Completed -= OnRemoteSettingsUpdated);
         RemoteSettingsService.ForceUpdate();
     }
-
-    protected override void OnDestroyed() => RemoteSettingsService.Completed -= OnRemoteSettingsUpdated;
 
     // Reads go to the service each time, so nothing needs refreshing here.
     private static void OnRemoteSettingsUpdated(bool fromServer) { }

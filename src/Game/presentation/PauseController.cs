@@ -19,13 +19,8 @@ public class PauseController : Behaviour
     protected override void OnCreated()
     {
         m_GameController ??= GetComponent<StateGameController>();
-        if (m_GameController is not null) m_GameController.StateChanged += OnStateChanged;
+        if (m_GameController is { } game) Listen(() => game.StateChanged += OnStateChanged, () => game.StateChanged -= OnStateChanged);
         m_PauseOverlay?.SetActive(false);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (m_GameController is not null) m_GameController.StateChanged -= OnStateChanged;
     }
 
     protected override void OnUpdate()
