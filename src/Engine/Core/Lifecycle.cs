@@ -109,6 +109,7 @@ internal static class Lifecycle
         c.Running = false;
         c.SceneObject.Scene?.World.Unregister(c);
         Call(c, Moment.Disabled);
+        c.UndoSubscriptionsWhenDisabled();
     }
 
     /// <summary>Disabling for a subtree that stopped being live; its routines stop.</summary>
@@ -173,6 +174,7 @@ internal static class Lifecycle
     {
         if (!c.IsAlive) return;
         if (c.Created) Call(c, Moment.Destroyed);
+        c.UndoSubscriptionsWhenDestroyed();
         c.MarkDestroyed();
     }
 }

@@ -9,11 +9,10 @@ public class EngineRemoteSettingImplementation : RemoteConfigServiceMono, IRemot
 
     protected override void OnCreated()
     {
-        Settings.Completed += OnRemoteSettingsUpdated;
-        Settings.ForceUpdate();
+        var settings = Settings;
+        Listen(() => settings.Completed += OnRemoteSettingsUpdated, () => settings.Completed -= OnRemoteSettingsUpdated);
+        settings.ForceUpdate();
     }
-
-    protected override void OnDestroyed() => Settings.Completed -= OnRemoteSettingsUpdated;
 
     // Reads go to the service each time, so nothing needs refreshing here.
     private static void OnRemoteSettingsUpdated(bool fromServer) { }
@@ -26,6 +25,6 @@ public class EngineRemoteSettingImplementation : RemoteConfigServiceMono, IRemot
 
     public string? GetString(string key, string defaultValue) => Settings.GetString(key, defaultValue);
 
-    // Its scene's world's service; the thread's world's while it is in no scene.
+    // The service of the world this component runs in.
     private RemoteSettingsService Settings => _settings ??= RemoteSettingsService.Of(World);
 }

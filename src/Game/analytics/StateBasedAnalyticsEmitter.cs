@@ -13,15 +13,9 @@ public class StateBasedAnalyticsEmitter : Behaviour
 
     protected override void OnCreated()
     {
-        gameController.StateChanged += SendLevelStarted;
-        gameController.StateChanged += SendLevelEnded;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (gameController is null) return;
-        gameController.StateChanged -= SendLevelStarted;
-        gameController.StateChanged -= SendLevelEnded;
+        var game = gameController;
+        Listen(() => game.StateChanged += SendLevelStarted, () => game.StateChanged -= SendLevelStarted);
+        Listen(() => game.StateChanged += SendLevelEnded, () => game.StateChanged -= SendLevelEnded);
     }
 
     private void SendLevelStarted()

@@ -14,22 +14,14 @@ public class StateBasedLevelEndSoundFX : Behaviour
     [Serialized] private AudioSource? loseSound;
 
     private Routine? winRoutine;
-    private StateGameController? subscribed;
 
     private StateGameController? gameController => _gameController ??= GetComponent<StateGameController>();
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        subscribed = gameController;
-        if (subscribed is not null) subscribed.StateChanged += OnStateChanged;
+        if (gameController is { } game) Listen(() => game.StateChanged += OnStateChanged, () => game.StateChanged -= OnStateChanged);
         else Log.Error($"{Describe()}: no StateGameController set or beside it");
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (subscribed is not null) subscribed.StateChanged -= OnStateChanged;
-        base.OnDestroyed();
     }
 
     private void OnStateChanged()

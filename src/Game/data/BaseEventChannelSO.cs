@@ -9,4 +9,32 @@ public abstract class BaseEventChannelSO : DataAsset
 
     /// <summary>The bus key the channel is bound to; left empty, the channel is not bound.</summary>
     public EventCode? m_EventCode;
+
+    protected override void OnLoaded()
+    {
+        base.OnLoaded();
+        if (m_EventCode?.eventCode is { } key) Bind(key);
+    }
+
+    protected override void OnUnloaded()
+    {
+        try
+        {
+            if (m_EventCode?.eventCode is { } key) Unbind(key);
+        }
+        finally
+        {
+            ClearSubscribers();
+            base.OnUnloaded();
+        }
+    }
+
+    /// <summary>Registers the channel's raise under its key.</summary>
+    private protected abstract void Bind(Enum key);
+
+    /// <summary>Removes what <see cref="Bind"/> registered.</summary>
+    private protected abstract void Unbind(Enum key);
+
+    /// <summary>Drops every subscriber: the list lives only while the asset is loaded.</summary>
+    private protected abstract void ClearSubscribers();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>On a win, flies the arrow into the bull's-eye, then makes its shaft quiver.</summary>
 public class ArrowHit : Behaviour
@@ -12,15 +13,7 @@ public class ArrowHit : Behaviour
     [Serialized] private Curve? m_VibratingCurve = new();
     [Serialized] private float m_ArrowVibratingSpeed = 1f;
 
-    protected override void OnEnabled()
-    {
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised += ExecuteArrowHit;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised -= ExecuteArrowHit;
-    }
+    protected override void OnEnabled() => this.Listen(m_OnLevelWin, ExecuteArrowHit);
 
     /// <summary>Starts the flight from wherever the arrow is now; a second call flies a second time alongside.</summary>
     public void ExecuteArrowHit() => StartRoutine(CR_ArrowHit());

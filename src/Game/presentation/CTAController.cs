@@ -1,5 +1,6 @@
 using Pelmora;
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>The call-to-action hint: fades in at level start and goes at the first touch once fully shown.</summary>
 public class CTAController : CanvasGroupUI
@@ -10,15 +11,8 @@ public class CTAController : CanvasGroupUI
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised += OnLevelWin;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised -= OnLevelWin;
-        base.OnDisabled();
+        this.Listen(m_OnLevelStarted, OnLevelStarted);
+        this.Listen(m_OnLevelWin, OnLevelWin);
     }
 
     protected override void OnUpdate()

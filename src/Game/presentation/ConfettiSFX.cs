@@ -14,15 +14,9 @@ public class ConfettiSFX : Behaviour
     {
         base.OnCreated();
         m_GameController = World.FindFirst<StateGameController>();
-        if (m_GameController is not null) m_GameController.StateChanged += OnStateChanged;
+        if (m_GameController is { } game) Listen(() => game.StateChanged += OnStateChanged, () => game.StateChanged -= OnStateChanged);
         else Log.Warning($"{Describe()}: no StateGameController in the scene; the sound plays only once");
         m_ParticleSystem = GetComponent<ParticleSystem>();
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (m_GameController is not null) m_GameController.StateChanged -= OnStateChanged;
-        base.OnDestroyed();
     }
 
     private void OnStateChanged()

@@ -1,5 +1,6 @@
 using Pelmora;
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>Shows "Level 01", "Level 02" ... for the level being played, from the saved progress.</summary>
 public class LevelIndexUI : CanvasGroupUI
@@ -25,15 +26,8 @@ public class LevelIndexUI : CanvasGroupUI
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised += OnLevelWin;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised -= OnLevelWin;
-        base.OnDisabled();
+        this.Listen(m_OnLevelStarted, OnLevelStarted);
+        this.Listen(m_OnLevelWin, OnLevelWin);
     }
 
     private void OnStateChange()

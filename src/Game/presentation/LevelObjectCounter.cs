@@ -1,4 +1,5 @@
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>The solved-groups counter, "solved/total". It appears when the player first drags.</summary>
 public class LevelObjectCounter : CanvasGroupUI
@@ -16,21 +17,11 @@ public class LevelObjectCounter : CanvasGroupUI
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
-        if (m_OnLevelFinished is not null) m_OnLevelFinished.onEventRaised += OnLevelFinished;
-        if (m_OnLevelPropsCounted is not null) m_OnLevelPropsCounted.onEventRaised += OnLevelPropsCounted;
-        if (m_OnDraggingStarted is not null) m_OnDraggingStarted.onEventRaised += OnDraggingStarted;
-        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised += OnCameraReachCorrectAngle;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
-        if (m_OnLevelFinished is not null) m_OnLevelFinished.onEventRaised -= OnLevelFinished;
-        if (m_OnLevelPropsCounted is not null) m_OnLevelPropsCounted.onEventRaised -= OnLevelPropsCounted;
-        if (m_OnDraggingStarted is not null) m_OnDraggingStarted.onEventRaised -= OnDraggingStarted;
-        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised -= OnCameraReachCorrectAngle;
-        base.OnDisabled();
+        this.Listen(m_OnLevelStarted, OnLevelStarted);
+        this.Listen(m_OnLevelFinished, OnLevelFinished);
+        this.Listen(m_OnLevelPropsCounted, OnLevelPropsCounted);
+        this.Listen(m_OnDraggingStarted, OnDraggingStarted);
+        this.Listen(m_OnCameraReachCorrectAngle, OnCameraReachCorrectAngle);
     }
 
     private void OnLevelStarted(object[]? payload)
@@ -42,8 +33,8 @@ public class LevelObjectCounter : CanvasGroupUI
 
     private void OnLevelPropsCounted(object[]? payload)
     {
-        if (payload is not { Length: > 0 }) return;
-        m_TotalProps = Convert.ToInt32(payload[0]);
+        if (!EventPayload.TryReadGroupCount(payload, out int groups)) return;
+        m_TotalProps = groups;
         ShowCount();
     }
 

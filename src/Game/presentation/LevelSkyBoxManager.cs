@@ -14,18 +14,12 @@ public class LevelSkyBoxManager : Behaviour
         base.OnEnabled();
         m_defaultSkyBox = m_defaultSkyBoxMaterial?.Clone();
         m_StateGameController = GetComponent<StateGameController>();
-        if (m_StateGameController is null)
+        if (m_StateGameController is not { } game)
         {
             Log.Warning($"{Describe()}: no StateGameController beside it; the sky never changes");
             return;
         }
-        m_StateGameController.StateChanged += OnStateChange;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_StateGameController is not null) m_StateGameController.StateChanged -= OnStateChange;
-        base.OnDisabled();
+        Listen(() => game.StateChanged += OnStateChange, () => game.StateChanged -= OnStateChange);
     }
 
     private void OnStateChange()

@@ -1,4 +1,5 @@
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>Shows the level's title when it starts and hides it on a win (and, when its dragging channel is set, once the player drags).</summary>
 public class LevelTitleController : CanvasGroupUI
@@ -11,23 +12,15 @@ public class LevelTitleController : CanvasGroupUI
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised += OnLevelWin;
-        if (m_OnDraggingPassThreshold is not null) m_OnDraggingPassThreshold.onEventRaised += OnDraggingPassThreshold;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised -= OnLevelWin;
-        if (m_OnDraggingPassThreshold is not null) m_OnDraggingPassThreshold.onEventRaised -= OnDraggingPassThreshold;
-        base.OnDisabled();
+        this.Listen(m_OnLevelStarted, OnLevelStarted);
+        this.Listen(m_OnLevelWin, OnLevelWin);
+        this.Listen(m_OnDraggingPassThreshold, OnDraggingPassThreshold);
     }
 
     private void OnLevelStarted(object[]? payload)
     {
-        if (payload is not { Length: > 0 }) return;
-        if (m_TextLabel is not null) m_TextLabel.text = payload[0] as string ?? "";
+        if (!EventPayload.TryReadLevelStarted(payload, out var title, out _)) return;
+        if (m_TextLabel is not null) m_TextLabel.text = title ?? "";
         ShowUI();
     }
 

@@ -1,4 +1,5 @@
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>
 /// A small button that opens a panel with the level's title. A touch anywhere outside the UI closes
@@ -18,17 +19,10 @@ public class LevelTitleDisplayButton : CanvasGroupUI
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised += OnLevelWin;
-        m_DisplayBtn?.onClick.AddListener(DisplayButtonInteracted);
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised -= OnLevelWin;
-        m_DisplayBtn?.onClick.RemoveListener(DisplayButtonInteracted);
-        base.OnDisabled();
+        this.Listen(m_OnLevelStarted, OnLevelStarted);
+        this.Listen(m_OnLevelWin, OnLevelWin);
+        if (m_DisplayBtn is { } button)
+            Listen(() => button.onClick.AddListener(DisplayButtonInteracted), () => button.onClick.RemoveListener(DisplayButtonInteracted));
     }
 
     public void DisplayButtonInteracted()
@@ -60,8 +54,8 @@ public class LevelTitleDisplayButton : CanvasGroupUI
 
     private void OnLevelStarted(object[]? payload)
     {
-        if (payload is not { Length: > 0 }) return;
-        if (payload[0] is string title && m_TextLabel is not null) m_TextLabel.text = title;
+        if (!EventPayload.TryReadLevelStarted(payload, out var title, out _)) return;
+        if (title is not null && m_TextLabel is not null) m_TextLabel.text = title;
         ShowUI();
         if (m_DisplayBtn is not null) m_DisplayBtn.interactable = true;
     }

@@ -20,13 +20,8 @@ public class PauseController : Behaviour
     {
         ListenToKeys();
         m_GameController ??= GetComponent<StateGameController>();
-        if (m_GameController is not null) m_GameController.StateChanged += OnStateChanged;
+        if (m_GameController is { } game) Listen(() => game.StateChanged += OnStateChanged, () => game.StateChanged -= OnStateChanged);
         m_PauseOverlay?.SetActive(false);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (m_GameController is not null) m_GameController.StateChanged -= OnStateChanged;
     }
 
     protected override void OnUpdate()

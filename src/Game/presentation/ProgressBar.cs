@@ -1,5 +1,6 @@
 using Pelmora;
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>
 /// Visibility of the progress indicator: it fades in while the active group's progress lies between
@@ -31,16 +32,13 @@ public class ProgressBar : Behaviour
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised += OnLevelWin;
-        if (m_OnLevelPropsCounted is not null) m_OnLevelPropsCounted.onEventRaised += OnLevelPropsCounted;
+        this.Listen(m_OnLevelStarted, OnLevelStarted);
+        this.Listen(m_OnLevelWin, OnLevelWin);
+        this.Listen(m_OnLevelPropsCounted, OnLevelPropsCounted);
     }
 
     protected override void OnDisabled()
     {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
-        if (m_OnLevelWin is not null) m_OnLevelWin.onEventRaised -= OnLevelWin;
-        if (m_OnLevelPropsCounted is not null) m_OnLevelPropsCounted.onEventRaised -= OnLevelPropsCounted;
         // The progress channel outlives the indicator; leave nothing of a gone one on it.
         while (progressSubscriptions > 0) UnsubscribeProgress();
         base.OnDisabled();
@@ -60,8 +58,7 @@ public class ProgressBar : Behaviour
 
     private void OnLevelPropsCounted(object[]? payload)
     {
-        if (payload is not { Length: > 1 }) return;
-        if (Convert.ToInt32(payload[0]) > Convert.ToInt32(payload[1])) return;
+        if (!EventPayload.TryReadCounted(payload, out int groups, out int solved) || groups > solved) return;
         if (progressSubscriptions > 0) UnsubscribeProgress();
         // A fade-in still under way would bring the indicator back over a solved level.
         StopAllRoutines();
@@ -82,8 +79,7 @@ public class ProgressBar : Behaviour
 
     private void OnProgress(object[]? payload)
     {
-        if (payload is not { Length: > 0 }) return;
-        float p = Convert.ToSingle(payload[0]);
+        if (!EventPayload.TryReadProgress(payload, out float p)) return;
         if (m_LevelPropsController is { IsAlive: true } props && p >= 1f && props.DontHideProgressUntilRelease && Pointer.IsHeld) return;
         if (p == m_DisplayMaxThreshold) Fade(0.1f, t => Alpha = 1f - t);
         else if (p < m_DisplayMinThreshold && Alpha >= 1f) Fade(0.1f, t => Alpha = 1f - t);

@@ -1,4 +1,5 @@
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>One dot of the progress indicator: lit while the active group's progress is at or past its own upper bound.</summary>
 public class ProgressDot : Behaviour
@@ -15,14 +16,12 @@ public class ProgressDot : Behaviour
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
-        if (m_OnLevelEnded is not null) m_OnLevelEnded.onEventRaised += OnLevelEnded;
+        this.Listen(m_OnLevelStarted, OnLevelStarted);
+        this.Listen(m_OnLevelEnded, OnLevelEnded);
     }
 
     protected override void OnDisabled()
     {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
-        if (m_OnLevelEnded is not null) m_OnLevelEnded.onEventRaised -= OnLevelEnded;
         // The progress channel outlives the dot; leave nothing of a gone dot on it.
         while (progressSubscriptions > 0) UnsubscribeProgress();
         base.OnDisabled();
@@ -50,8 +49,7 @@ public class ProgressDot : Behaviour
 
     private void OnProgress(object[]? payload)
     {
-        if (payload is not { Length: > 0 } || m_FillObject is null) return;
-        float progress = Convert.ToSingle(payload[0]);
+        if (m_FillObject is null || !EventPayload.TryReadProgress(payload, out float progress)) return;
         float r = Math.Clamp((progress - m_RemapMinValue) / (m_RemapMaxValue - m_RemapMinValue), 0f, 1f);
         if (r == 1f && !m_FillObject.ActiveSelf) m_FillObject.SetActive(true);
         else if (r < 1f && m_FillObject.ActiveSelf) m_FillObject.SetActive(false);

@@ -1,56 +1,17 @@
-using Pelmora;
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>Sets an animator parameter when its params channel is raised, optionally only for one group.</summary>
-public class AnimationExecuter : Behaviour
+public class AnimationExecuter : AnimatorParameterExecuter
 {
-    public enum AnimatorParam
-    {
-        IntParam = 0,
-        FloatParam = 1,
-        BoolParam = 2,
-    }
-
     public Props? propObject;
 
     [Serialized] private ParamsEventChannelSO? m_Event = null;
-    [Serialized] private Animator? m_Animator = null;
-    [Serialized] private AnimatorParam m_AnimatorParam = AnimatorParam.IntParam;
-    [Serialized] private string m_AnimationKey = "";
-    [Serialized] private float m_FloatParameter = 0f;
-    [Serialized] private int m_IntParameter = 0;
-    [Serialized] private bool m_BoolParameter = false;
 
-    public bool IsAnimatorParameterFloatType() => m_AnimatorParam == AnimatorParam.FloatParam;
-
-    public bool IsAnimatorParameterIntType() => m_AnimatorParam == AnimatorParam.IntParam;
-
-    public bool IsAnimatorParameterBoolType() => m_AnimatorParam == AnimatorParam.BoolParam;
-
-    protected override void OnEnabled()
-    {
-        if (m_Event is not null) m_Event.onEventRaised += ExecuteAnimation;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_Event is not null) m_Event.onEventRaised -= ExecuteAnimation;
-    }
+    protected override void OnEnabled() => this.Listen(m_Event, ExecuteAnimation);
 
     private void ExecuteAnimation(object[]? parameters)
     {
-        if (parameters is not { Length: > 0 } || m_Animator is null) return;
-        if (propObject is not null && !ReferenceEquals(parameters[0], propObject)) return;
-        var animator = m_Animator;
-        // The raise may be what switches the animator's object on (a solve showing the intact model).
-        StartRoutine(CommonCoroutine.WaitUntil(() => animator.SceneObject.ActiveSelf, () =>
-        {
-            switch (m_AnimatorParam)
-            {
-                case AnimatorParam.IntParam: animator.SetInteger(m_AnimationKey, m_IntParameter); break;
-                case AnimatorParam.FloatParam: animator.SetFloat(m_AnimationKey, m_FloatParameter); break;
-                case AnimatorParam.BoolParam: animator.SetBool(m_AnimationKey, m_BoolParameter); break;
-            }
-        }));
+        if (EventPayload.Concerns(parameters, propObject)) SetAnimatorParameter();
     }
 }

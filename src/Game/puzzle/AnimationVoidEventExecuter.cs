@@ -1,52 +1,10 @@
-using Pelmora;
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>Sets an animator parameter when its void channel is raised.</summary>
-public class AnimationVoidEventExecuter : Behaviour
+public class AnimationVoidEventExecuter : AnimatorParameterExecuter
 {
-    public enum AnimatorParam
-    {
-        IntParam = 0,
-        FloatParam = 1,
-        BoolParam = 2,
-    }
-
     [Serialized] private VoidEventChannelSO? m_Event = null;
-    [Serialized] private Animator? m_Animator = null;
-    [Serialized] private AnimatorParam m_AnimatorParam = AnimatorParam.IntParam;
-    [Serialized] private string m_AnimationKey = "";
-    [Serialized] private float m_FloatParameter = 0f;
-    [Serialized] private int m_IntParameter = 0;
-    [Serialized] private bool m_BoolParameter = false;
 
-    public bool IsAnimatorParameterFloatType() => m_AnimatorParam == AnimatorParam.FloatParam;
-
-    public bool IsAnimatorParameterIntType() => m_AnimatorParam == AnimatorParam.IntParam;
-
-    public bool IsAnimatorParameterBoolType() => m_AnimatorParam == AnimatorParam.BoolParam;
-
-    protected override void OnEnabled()
-    {
-        if (m_Event is not null) m_Event.onEventRaised += ExecuteAnimation;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_Event is not null) m_Event.onEventRaised -= ExecuteAnimation;
-    }
-
-    private void ExecuteAnimation()
-    {
-        if (m_Animator is null) return;
-        var animator = m_Animator;
-        StartRoutine(CommonCoroutine.WaitUntil(() => animator.SceneObject.ActiveSelf, () =>
-        {
-            switch (m_AnimatorParam)
-            {
-                case AnimatorParam.IntParam: animator.SetInteger(m_AnimationKey, m_IntParameter); break;
-                case AnimatorParam.FloatParam: animator.SetFloat(m_AnimationKey, m_FloatParameter); break;
-                case AnimatorParam.BoolParam: animator.SetBool(m_AnimationKey, m_BoolParameter); break;
-            }
-        }));
-    }
+    protected override void OnEnabled() => this.Listen(m_Event, SetAnimatorParameter);
 }

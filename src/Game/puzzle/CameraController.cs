@@ -62,24 +62,13 @@ public class CameraController : Singleton<CameraController>
 
     protected override void OnEnabled()
     {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnCameraStartedAngle;
-        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised += OnCameraReachCorrectAngle;
-        if (m_OnCameraSnappedToCorrectAngle is not null) m_OnCameraSnappedToCorrectAngle.onEventRaised += OnCameraSnappedToCorrectAngle;
-        if (m_OnLevelSolved is not null) m_OnLevelSolved.onEventRaised += OnLevelSolved;
-        if (m_OnCameraEndLevel is not null) m_OnCameraEndLevel.onEventRaised += OnCameraEndLevel;
-        if (m_OnLevelPropPriorityChanged is not null) m_OnLevelPropPriorityChanged.onEventRaised += OnLevelPropPriorityChanged;
-        if (m_OnFinishLevelAction is not null) m_OnFinishLevelAction.onEventRaised += OnFinishLevelEvent;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnCameraStartedAngle;
-        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised -= OnCameraReachCorrectAngle;
-        if (m_OnCameraSnappedToCorrectAngle is not null) m_OnCameraSnappedToCorrectAngle.onEventRaised -= OnCameraSnappedToCorrectAngle;
-        if (m_OnLevelSolved is not null) m_OnLevelSolved.onEventRaised -= OnLevelSolved;
-        if (m_OnCameraEndLevel is not null) m_OnCameraEndLevel.onEventRaised -= OnCameraEndLevel;
-        if (m_OnLevelPropPriorityChanged is not null) m_OnLevelPropPriorityChanged.onEventRaised -= OnLevelPropPriorityChanged;
-        if (m_OnFinishLevelAction is not null) m_OnFinishLevelAction.onEventRaised -= OnFinishLevelEvent;
+        this.Listen(m_OnLevelStarted, OnCameraStartedAngle);
+        this.Listen(m_OnCameraReachCorrectAngle, OnCameraReachCorrectAngle);
+        this.Listen(m_OnCameraSnappedToCorrectAngle, OnCameraSnappedToCorrectAngle);
+        this.Listen(m_OnLevelSolved, OnLevelSolved);
+        this.Listen(m_OnCameraEndLevel, OnCameraEndLevel);
+        this.Listen(m_OnLevelPropPriorityChanged, OnLevelPropPriorityChanged);
+        this.Listen(m_OnFinishLevelAction, OnFinishLevelEvent);
     }
 
     protected override void OnUpdate()
@@ -132,9 +121,9 @@ public class CameraController : Singleton<CameraController>
     {
         ResetPointerState();
         isControllable = false;
-        if (parameters is not { Length: > 0 }) return;
+        if (!EventPayload.TryReadLevelStarted(parameters, out _, out var angle)) return;
         isControllable = true;
-        if (parameters.Length > 1 && parameters[1] is Vector3 angle) SetCameraToEuleAngle(angle);
+        if (angle is { } start) SetCameraToEuleAngle(start);
     }
 
     private void OnCameraReachCorrectAngle(object[]? parameters)
@@ -168,7 +157,7 @@ public class CameraController : Singleton<CameraController>
     private IEnumerator CR_LerpToCorrectAngle(object[]? parameters)
     {
         ResetPointerState();
-        if (parameters is not { Length: > 0 } || parameters[0] is not Props props) yield break;
+        if (!EventPayload.TryReadSolvedGroup(parameters, out var props)) yield break;
         if (props.propsSolvedType == Props.SolvedType.NearCorrectAngle)
             yield return Swing(Rotations.FromEuler(props.CorrectCameraEuler));
         yield return null;
@@ -180,7 +169,7 @@ public class CameraController : Singleton<CameraController>
 
     private IEnumerator CR_LerpToEndLevelAngle(object[]? parameters)
     {
-        if (parameters is not { Length: > 0 } || parameters[0] is not Vector3 angle) yield break;
+        if (!EventPayload.TryReadAngle(parameters, out var angle)) yield break;
         yield return Swing(Rotations.FromEuler(angle));
         GameEventHandler.Invoke(CameraEventCode.OnCameraEndLevelFinish, null, [this]);
     }

@@ -11,9 +11,8 @@ public class DerivedLevelController : LevelController
     protected override void OnCreated()
     {
         base.OnCreated();
-        // Never removed: the bus skips them once this controller is destroyed.
-        GameEventHandler.AddActionEvent(LevelEventCode.OnWinLevel, OnWinLevel);
-        GameEventHandler.AddActionEvent(LevelEventCode.OnLoseLevel, OnLoseLevel);
+        this.Listen(LevelEventCode.OnWinLevel, OnWinLevel);
+        this.Listen(LevelEventCode.OnLoseLevel, OnLoseLevel);
     }
 
     public override bool IsVictory() => isVictory;

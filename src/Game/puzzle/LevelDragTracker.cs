@@ -18,15 +18,7 @@ public class LevelDragTracker : Behaviour
     private Vector3 m_currMouse;
     private Vector3 m_deltaMouse;
 
-    protected override void OnEnabled()
-    {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised += OnLevelStarted;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelStarted is not null) m_OnLevelStarted.onEventRaised -= OnLevelStarted;
-    }
+    protected override void OnEnabled() => this.Listen(m_OnLevelStarted, OnLevelStarted);
 
     protected override void OnUpdate()
     {

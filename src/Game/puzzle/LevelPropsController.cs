@@ -53,16 +53,9 @@ public class LevelPropsController : Behaviour
 
     protected override void OnEnabled()
     {
-        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised += OnPropsReachCorrectAngle;
-        if (m_OnCameraSnappedCorrectAngle is not null) m_OnCameraSnappedCorrectAngle.onEventRaised += OnPropsSnappedAngle;
-        if (IsUsingEndingCameraAngle() && m_OnCameraEndLevelFinish is not null) m_OnCameraEndLevelFinish.onEventRaised += OnCameraEndLevelFinished;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnCameraReachCorrectAngle is not null) m_OnCameraReachCorrectAngle.onEventRaised -= OnPropsReachCorrectAngle;
-        if (m_OnCameraSnappedCorrectAngle is not null) m_OnCameraSnappedCorrectAngle.onEventRaised -= OnPropsSnappedAngle;
-        if (IsUsingEndingCameraAngle() && m_OnCameraEndLevelFinish is not null) m_OnCameraEndLevelFinish.onEventRaised -= OnCameraEndLevelFinished;
+        this.Listen(m_OnCameraReachCorrectAngle, OnPropsReachCorrectAngle);
+        this.Listen(m_OnCameraSnappedCorrectAngle, OnPropsSnappedAngle);
+        if (IsUsingEndingCameraAngle()) this.Listen(m_OnCameraEndLevelFinish, OnCameraEndLevelFinished);
     }
 
     protected override void OnStart()
@@ -78,8 +71,7 @@ public class LevelPropsController : Behaviour
 
     private void OnPropsReachCorrectAngle(object[]? parameter)
     {
-        if (parameter is not { Length: > 0 }) return;
-        var props = (Props)parameter[0];
+        if (!EventPayload.TryReadSolvedGroupStrictly(parameter, out var props)) return;
         if (m_CompletedProps.Contains(props)) return;
         m_CompletedProps.Add(props);
         GameEventHandler.Invoke(GameplayEventCode.OnLevelPropsCounted, null, [m_LevelProps.Count, m_CompletedProps.Count]);

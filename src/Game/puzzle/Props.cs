@@ -73,15 +73,7 @@ public class Props : Behaviour
 
     protected override void OnStart() => m_IsCorrect = false;
 
-    protected override void OnEnabled()
-    {
-        if (m_OnLevelPropsPriorityChanged is not null) m_OnLevelPropsPriorityChanged.onEventRaised += OnLevelPropsPriorityChangedValue;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (m_OnLevelPropsPriorityChanged is not null) m_OnLevelPropsPriorityChanged.onEventRaised -= OnLevelPropsPriorityChangedValue;
-    }
+    protected override void OnEnabled() => this.Listen(m_OnLevelPropsPriorityChanged, OnLevelPropsPriorityChangedValue);
 
     protected override void OnUpdate()
     {
@@ -162,7 +154,6 @@ public class Props : Behaviour
 
     private void OnLevelPropsPriorityChangedValue(object[]? parameters)
     {
-        if (parameters is not { Length: > 0 }) return;
-        m_CurrentPropPriority = Convert.ToInt32(parameters[0]);
+        if (EventPayload.TryReadPriority(parameters, out int priority)) m_CurrentPropPriority = priority;
     }
 }

@@ -1,5 +1,6 @@
 using Pelmora;
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>Flashes a shader float on a set of renderers along a curve, on every raise or only for its own group.</summary>
 public class PropsRimLightControl : PropsSolvedBehaviour
@@ -14,7 +15,7 @@ public class PropsRimLightControl : PropsSolvedBehaviour
 
     public override void ExecuteBehaviour(object[]? parameters)
     {
-        if (m_RunWhenPropsCorrect && !(parameters is { Length: > 0 } && ReferenceEquals(parameters[0], m_Props))) return;
+        if (m_RunWhenPropsCorrect && !EventPayload.Names(parameters, m_Props)) return;
         ExecuteBehaviour();
     }
 

@@ -1,4 +1,5 @@
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>
 /// Base of everything that reacts to a solve or a win. While enabled it subscribes exactly one entry
@@ -32,17 +33,10 @@ public class PropsSolvedBehaviour : Behaviour, IPropsSolvedParamEvent, IPropsSol
     /// <summary>Whether the behaviour is meant to raise the finish-level action when it completes.</summary>
     public bool RaiseEvent() => m_RaiseLevelActionEventAfterComplete;
 
-    /// <summary>Subscribes the selected entry point. Overrides call this too.</summary>
+    /// <summary>Subscribes the selected entry point until the behaviour is disabled. Overrides call this too.</summary>
     protected override void OnEnabled()
     {
-        if (IsParamEvent() && m_ParamsEventChannelSO is not null) m_ParamsEventChannelSO.onEventRaised += ExecuteBehaviour;
-        if (IsVoidEvent() && m_VoidEventChannelSO is not null) m_VoidEventChannelSO.onEventRaised += ExecuteBehaviour;
-    }
-
-    /// <summary>Unsubscribes the selected entry point. Overrides call this too.</summary>
-    protected override void OnDisabled()
-    {
-        if (IsParamEvent() && m_ParamsEventChannelSO is not null) m_ParamsEventChannelSO.onEventRaised -= ExecuteBehaviour;
-        if (IsVoidEvent() && m_VoidEventChannelSO is not null) m_VoidEventChannelSO.onEventRaised -= ExecuteBehaviour;
+        if (IsParamEvent()) this.Listen(m_ParamsEventChannelSO, ExecuteBehaviour);
+        if (IsVoidEvent()) this.Listen(m_VoidEventChannelSO, ExecuteBehaviour);
     }
 }
