@@ -46,7 +46,9 @@ public class EventMapScanTests
         { "void M() => GameEventHandler.RemoveActionEvent(LevelEventCode.OnLoseLevel, H);", "", "" },
         // A helper that takes the key from its caller is not a use of its own.
         { "void Forward(Enum key, Action h) => GameEventHandler.AddActionEvent(key, h);", "", "" },
+        { "extension(Component c) { public void Listen(Enum key, Action h) => GameEventHandler.AddActionEvent(key, h); }", "", "" },
         { "Enum k = LevelEventCode.OnWinLevel; void M() => GameEventHandler.Invoke(k);", "", "Fixture.cs:1: Invoke with a key that is not written as Enum.Value" },
+        { "void M() { GameEventHandler.Invoke(LevelEventCode.OnWinLevel", "", "Fixture.cs: cannot be read for the event map: ) expected" },
         // Comments and strings are not code.
         { "// GameEventHandler.Invoke(LevelEventCode.OnWinLevel);\n string s = \"GameEventHandler.Invoke(LevelEventCode.OnWinLevel)\";", "", "" },
     };

@@ -45,8 +45,14 @@ public sealed class SourceScan
         var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
         foreach (var (path, text) in files)
         {
-            var root = CSharpSyntaxTree.ParseText(text, options, path).GetRoot();
-            foreach (var call in root.DescendantNodes().OfType<InvocationExpressionSyntax>()) scan.Read(call);
+            var tree = CSharpSyntaxTree.ParseText(text, options, path);
+            // A file the parser misreads could hide a raise; say so rather than map half of it.
+            if (tree.GetDiagnostics().FirstOrDefault(d => d.Severity == DiagnosticSeverity.Error) is { } error)
+            {
+                scan.Problems.Add($"{path}: cannot be read for the event map: {error.GetMessage()}");
+                continue;
+            }
+            foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>()) scan.Read(call);
         }
         return scan;
     }
