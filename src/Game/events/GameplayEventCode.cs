@@ -3,8 +3,8 @@ namespace Vostrel.Events;
 [EventCode]
 public enum GameplayEventCode
 {
-    OnLevelPropsPriorityChanged = 0,
-    OnLevelPropsCounted = 1,
-    OnDraggingStarted = 2,
-    OnLevelFinishAction = 3,
+    [Payload("active group's priority (int)")] OnLevelPropsPriorityChanged = 0,
+    [Payload("groups (int)", "solved groups (int)")] OnLevelPropsCounted = 1,
+    [Payload] OnDraggingStarted = 2,
+    [Payload] OnLevelFinishAction = 3,
 }

@@ -3,7 +3,7 @@ namespace Vostrel.Events;
 [EventCode]
 public enum LevelEventCode
 {
-    OnWinLevel = 0,
-    OnLoseLevel = 1,
-    OnLevelStarted = 2,
+    [Payload] OnWinLevel = 0,
+    [Payload] OnLoseLevel = 1,
+    [Payload("title (string)", "start camera angle (Vector3, Euler degrees)")] OnLevelStarted = 2,
 }
