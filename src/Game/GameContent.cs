@@ -7,6 +7,7 @@ public static class GameContent
     /// <summary>Registers the game's content hooks; call once before loading content.</summary>
     public static void Register()
     {
+        ContentTypes.Register(typeof(GameContent).Assembly);
         SoundBank.RegisterContentConverter();
         ContentLibrary.RegisterStandIn(typeof(LevelAsset), (path, problems) =>
             BrokenLevelAsset.Create(path, problems.Select(p => p.ToString())));

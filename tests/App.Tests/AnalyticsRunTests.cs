@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Vantage.App.Tests;
 
+[Collection("process environment")]
 public class AnalyticsRunTests
 {
     private static List<JsonElement> Calls(string data) =>

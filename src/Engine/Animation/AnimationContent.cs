@@ -153,9 +153,9 @@ internal static class AnimationContent
         problem = null;
         if (Handlers.TryGetValue(name, out var known)) return known;
         var found = new List<Type>();
-        foreach (var t in LoadedTypes.All())
+        foreach (var t in ContentTypes.Types())
         {
-            if (t.IsAbstract || t.IsInterface || t.ContainsGenericParameters || !typeof(IAnimatorStateHandler).IsAssignableFrom(t)) continue;
+            if (t.IsAbstract || t.IsInterface || !typeof(IAnimatorStateHandler).IsAssignableFrom(t)) continue;
             string full = t.FullName ?? t.Name;
             if (t.Name == name || full == name || full.Replace('+', '.') == name || (t.Namespace is null && "global::" + full == name)) found.Add(t);
         }

@@ -3,27 +3,46 @@ using System.Reflection;
 namespace Vantage.Engine;
 
 /// <summary>
-/// Finds component and data-asset types by the names content uses: the short class name, or the
-/// full name when the short one is shared.
+/// The component, data-asset and state-handler types content may name, from the assemblies that
+/// registered them: the engine's own, and each assembly that calls <see cref="Register"/> before its
+/// content is read. Found by the short class name, or by the full name when the short one is shared.
 /// </summary>
-internal static class ContentTypes
+public static class ContentTypes
 {
     private static readonly object Gate = new();
+    private static readonly HashSet<Assembly> Registered = new();
+    private static readonly List<Type> RegisteredTypes = new();
     private static Index? _index;
-    private static bool _referencesLoaded;
+    private static int _generation;
 
-    static ContentTypes()
+    static ContentTypes() => Register(typeof(ContentTypes).Assembly);
+
+    /// <summary>
+    /// Makes an assembly's types known to content (once; later calls with it do nothing). Each assembly
+    /// whose types content names registers itself, e.g. <c>ContentTypes.Register(typeof(SomeComponent).Assembly)</c>.
+    /// </summary>
+    public static void Register(Assembly assembly)
     {
-        // A type from an assembly loaded later must be findable, so the index is rebuilt on demand.
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (Gate) _index = null; };
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (Gate)
+        {
+            if (!Registered.Add(assembly)) return;
+            RegisteredTypes.AddRange(LoadedTypes.Of(assembly).Where(t => !t.ContainsGenericParameters));
+            _index = null;
+            _generation++;
+        }
     }
 
+    /// <summary>Changes each time an assembly registers, so lookups built over <see cref="Types"/> know to build again.</summary>
+    public static int Generation { get { lock (Gate) return _generation; } }
+
+    /// <summary>Every type of the registered assemblies, without open generic ones, in registration order.</summary>
+    public static IReadOnlyList<Type> Types() { lock (Gate) return RegisteredTypes.ToArray(); }
+
     /// <summary>The concrete type of that name deriving from <paramref name="baseType"/>, or null with the reason.</summary>
-    public static Type? Find(string name, Type baseType, out string? problem)
+    internal static Type? Find(string name, Type baseType, out string? problem)
     {
         var found = Lookup(name, baseType, out problem);
-        if (found is null && problem is null && LoadReferencedAssemblies())
-            found = Lookup(name, baseType, out problem);
         if (found is null && problem is null)
             problem = $"unknown {Kind(baseType)} type '{name}'";
         return found;
@@ -69,9 +88,9 @@ internal static class ContentTypes
     private static Index Build()
     {
         var index = new Index();
-        foreach (var t in LoadedTypes.All())
+        foreach (var t in RegisteredTypes)
         {
-            if (t.ContainsGenericParameters || !typeof(EngineObject).IsAssignableFrom(t)) continue;
+            if (!typeof(EngineObject).IsAssignableFrom(t)) continue;
             if (!index.ByShortName.TryGetValue(t.Name, out var list)) index.ByShortName[t.Name] = list = new List<Type>();
             list.Add(t);
             var full = FullName(t);
@@ -79,36 +98,6 @@ internal static class ContentTypes
             index.ByFullName.TryAdd(full.Replace('+', '.'), t);
         }
         return index;
-    }
-
-    // The game's assembly may not be loaded yet when the first scene is read, since nothing has touched its types.
-    private static bool LoadReferencedAssemblies()
-    {
-        lock (Gate)
-        {
-            if (_referencesLoaded) return false;
-            _referencesLoaded = true;
-        }
-        var entry = Assembly.GetEntryAssembly();
-        if (entry is null) return false;
-        var seen = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""));
-        var pending = new Queue<Assembly>([entry]);
-        bool loadedAny = false;
-        while (pending.Count > 0)
-        {
-            foreach (var reference in pending.Dequeue().GetReferencedAssemblies())
-            {
-                if (reference.Name is null || !seen.Add(reference.Name)) continue;
-                if (reference.Name.StartsWith("System", StringComparison.Ordinal) || reference.Name.StartsWith("Microsoft", StringComparison.Ordinal)) continue;
-                try
-                {
-                    pending.Enqueue(Assembly.Load(reference));
-                    loadedAny = true;
-                }
-                catch (Exception) { }
-            }
-        }
-        return loadedAny;
     }
 
     // A type of the global namespace is written as C# would write it, so that its full name differs from its short one.

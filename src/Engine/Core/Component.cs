@@ -11,9 +11,30 @@ namespace Vantage.Engine;
 /// </summary>
 public abstract partial class Component : EngineObject
 {
-    internal bool Created;
-    internal bool Running;
-    internal bool Started;
+    /// <summary>Where the component is in its life; only the lifecycle moves it on.</summary>
+    public ComponentStage Stage { get; private set; }
+
+    internal bool Created => Stage != ComponentStage.New;
+    internal bool Running => Stage is ComponentStage.Enabled or ComponentStage.Started;
+    internal bool Started => Stage is ComponentStage.Started or ComponentStage.Stopped;
+
+    internal void MarkCreated()
+    {
+        if (Stage == ComponentStage.New) Stage = ComponentStage.Created;
+    }
+
+    internal void MarkRunning(bool running) => Stage = (running, Started) switch
+    {
+        (true, false) => ComponentStage.Enabled,
+        (true, true) => ComponentStage.Started,
+        (false, false) => ComponentStage.Created,
+        (false, true) => ComponentStage.Stopped,
+    };
+
+    // Only a running component starts, so this always comes from Enabled.
+    internal void MarkStarted() => Stage = ComponentStage.Started;
+
+    // Bookkeeping beside the stage: waiting in the loop's start queue, and destruction under way.
     internal bool StartQueued;
     internal bool Dying;
     // Matches the loop's list entry made by the latest enabling; older entries of the same component are stale.

@@ -84,7 +84,7 @@ internal static class Lifecycle
         if (!c.IsAlive || c.Dying || !c.SceneObject.IsLive) return;
         if (!c.Created)
         {
-            c.Created = true;
+            c.MarkCreated();
             Call(c, Moment.Created);
         }
         if (c.IsEnabledSelf && c.IsAlive && !c.Dying && c.SceneObject.IsLive) Enable(c);
@@ -98,7 +98,7 @@ internal static class Lifecycle
             BringToLife(c);
             return;
         }
-        c.Running = true;
+        c.MarkRunning(true);
         c.SceneObject.Scene!.World.Register(c);
         Call(c, Moment.Enabled);
     }
@@ -106,7 +106,7 @@ internal static class Lifecycle
     private static void Disable(Component c)
     {
         if (!c.Running) return;
-        c.Running = false;
+        c.MarkRunning(false);
         c.SceneObject.Scene?.World.Unregister(c);
         Call(c, Moment.Disabled);
         c.UndoSubscriptionsWhenDisabled();

@@ -203,7 +203,7 @@ public sealed class World
                 if (c.Started || !c.IsAlive) continue;
                 // Switched off before its first frame: it is queued again when it next runs.
                 if (!c.Running) continue;
-                c.Started = true;
+                c.MarkStarted();
                 Lifecycle.Call(c, Lifecycle.Moment.Start);
             }
         }

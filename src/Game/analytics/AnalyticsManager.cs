@@ -10,22 +10,24 @@ public class AnalyticsManager : Behaviour
     /// <summary>The back ends, in the order they receive events.</summary>
     public List<AnalyticsService> services = new();
 
-    public static AnalyticsManager? Instance { get; private set; }
+    /// <summary>The live manager of the world the game runs in, or null.</summary>
+    public static AnalyticsManager? Instance => World.Current.GetService<AnalyticsManager>();
 
     protected override void OnCreated()
     {
-        if (Exists(Instance) && Instance != this)
+        var registered = World.GetService<AnalyticsManager>();
+        if (Exists(registered) && registered != this)
         {
             World.DestroyImmediate(SceneObject);
             return;
         }
-        Instance = this;
+        World.SetService(this);
         SceneObject.Scene!.World.KeepAlive(SceneObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        if (World.GetService<AnalyticsManager>() == this) World.SetService<AnalyticsManager>(null);
     }
 
     /// <summary>

@@ -1,11 +1,9 @@
 using Vantage.Engine;
 
-/// <summary>The tags whose <see cref="Pelmora.InternalLogger"/>s may write, project-wide.</summary>
+/// <summary>The tags whose <see cref="Pelmora.InternalLogger"/>s may write, for the whole game (one asset per world).</summary>
 public class InternalLoggerSetting : DataAsset
 {
     public const string SettingsPath = "Pelmora/InternalLoggerSetting";
-
-    private static InternalLoggerSetting? instance;
 
     public List<string> EnabledTags = new() { "default" };
 
@@ -17,7 +15,13 @@ public class InternalLoggerSetting : DataAsset
     {
         get
         {
-            if (!Exists(instance)) instance = Resources.Load<InternalLoggerSetting>(SettingsPath);
+            var world = World.Current;
+            var instance = world.GetService<InternalLoggerSetting>();
+            if (!Exists(instance))
+            {
+                instance = Resources.Load<InternalLoggerSetting>(SettingsPath);
+                world.SetService(instance);
+            }
             return instance;
         }
     }
@@ -25,7 +29,7 @@ public class InternalLoggerSetting : DataAsset
     // Lets tests see and place the cached asset without a content folder.
     internal static InternalLoggerSetting? Cached
     {
-        get => instance;
-        set => instance = value;
+        get => World.Current.GetService<InternalLoggerSetting>();
+        set => World.Current.SetService(value);
     }
 }

@@ -10,21 +10,23 @@ public class RemoteConfigManager : Behaviour
 {
     public RemoteConfigServiceMono? serviceRef;
 
-    public static RemoteConfigManager? Instance { get; private set; }
+    /// <summary>The live manager of the world the game runs in, or null.</summary>
+    public static RemoteConfigManager? Instance => World.Current.GetService<RemoteConfigManager>();
 
     protected override void OnCreated()
     {
-        if (Exists(Instance) && Instance != this)
+        var registered = World.GetService<RemoteConfigManager>();
+        if (Exists(registered) && registered != this)
         {
             World.DestroyImmediate(SceneObject);
             return;
         }
-        Instance = this;
+        World.SetService(this);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        if (World.GetService<RemoteConfigManager>() == this) World.SetService<RemoteConfigManager>(null);
     }
 
     public static float GetFloat(string key, float defaultValue) =>

@@ -5,28 +5,21 @@ namespace Vostrel.Events;
 
 /// <summary>
 /// The enumerations marked as event codes, by full name and, where unambiguous, by short name.
-/// Built once and again whenever another assembly loads.
+/// Built from the assemblies registered for content, and again whenever another one registers.
 /// </summary>
 internal static class EventCodeTypes
 {
-    private static Dictionary<string, Type?>? _table;
-    private static int _generation;
+    private sealed record Built(int Generation, Dictionary<string, Type?> Table);
 
-    static EventCodeTypes()
-    {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
-        {
-            Interlocked.Increment(ref _generation);
-            Volatile.Write(ref _table, null);
-        };
-    }
+    private static Built? _built;
 
     /// <summary>The marked enumeration of that name; fails when there is none or the short name is shared.</summary>
     public static Type Find(string? name)
     {
         if (string.IsNullOrEmpty(name))
             throw new ArgumentException("The event code names no enumeration type.", nameof(name));
-        var table = Volatile.Read(ref _table) ?? Build();
+        var built = Volatile.Read(ref _built);
+        var table = built is not null && built.Generation == ContentTypes.Generation ? built.Table : Build();
         if (!table.TryGetValue(name, out var type))
             throw new ArgumentException($"No event-code enumeration is named '{name}'.", nameof(name));
         return type ?? throw new ArgumentException(
@@ -35,18 +28,8 @@ internal static class EventCodeTypes
 
     private static Dictionary<string, Type?> Build()
     {
-        var generation = Volatile.Read(ref _generation);
-        var marked = new List<Type>();
-        var home = typeof(EventCodeAttribute).Assembly;
-        var homeName = home.GetName().Name;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            // Only assemblies that can see the marker can use it.
-            if (assembly != home && (assembly.IsDynamic || !assembly.GetReferencedAssemblies().Any(r => r.Name == homeName))) continue;
-            foreach (var type in LoadedTypes.Of(assembly))
-                if (type.IsEnum && type.IsDefined(typeof(EventCodeAttribute), false))
-                    marked.Add(type);
-        }
+        int generation = ContentTypes.Generation;
+        var marked = ContentTypes.Types().Where(t => t.IsEnum && t.IsDefined(typeof(EventCodeAttribute), false)).ToList();
 
         var table = new Dictionary<string, Type?>(StringComparer.Ordinal);
         var shortNames = new Dictionary<string, Type?>(StringComparer.Ordinal);
@@ -59,8 +42,7 @@ internal static class EventCodeTypes
         foreach (var (name, type) in shortNames)
             table.TryAdd(name, type);
 
-        // An assembly that loaded meanwhile leaves the table to be built again on the next lookup.
-        if (Volatile.Read(ref _generation) == generation) Volatile.Write(ref _table, table);
+        Volatile.Write(ref _built, new Built(generation, table));
         return table;
     }
 

@@ -16,7 +16,7 @@ public class Rec : Behaviour
     private string? _label;
 
     /// <summary>Physics steps come at the fixed rate, not once a frame; only tests about them write them.</summary>
-    public static bool WritePhysics;
+    [ThreadStatic] public static bool WritePhysics;
 
     /// <summary>Runs <paramref name="action"/> each time the line is written (e.g. "A.Created").</summary>
     public static void When(string line, Action<Rec> action) => Hooks[line] = action;

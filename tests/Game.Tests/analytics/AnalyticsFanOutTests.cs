@@ -3,6 +3,7 @@ using Vantage.Engine;
 
 namespace Vantage.Game.Tests.Analytics;
 
+[Collection("process environment")]
 public sealed class AnalyticsFanOutTests : IDisposable
 {
     private readonly AnalyticsTestBed _bed = new();

@@ -11,6 +11,7 @@ namespace Vantage.Game.Tests.Analytics;
 /// The shipped analytics objects, loaded into a scene next to a game controller at "/Game/GameController",
 /// playing two levels.
 /// </summary>
+[Collection("process environment")]
 public sealed class AnalyticsSceneTests : IDisposable
 {
     private readonly ContentLibrary? _previousLibrary = ContentLibrary.Current;

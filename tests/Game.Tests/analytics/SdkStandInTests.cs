@@ -3,6 +3,7 @@ using Vantage.Engine;
 
 namespace Vantage.Game.Tests.Analytics;
 
+[Collection("process environment")]
 public sealed class SdkStandInTests : IDisposable
 {
     private readonly World _world = new();

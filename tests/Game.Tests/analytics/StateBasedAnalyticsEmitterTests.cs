@@ -4,6 +4,7 @@ using Vantage.Engine;
 
 namespace Vantage.Game.Tests.Analytics;
 
+[Collection("process environment")]
 public sealed class StateBasedAnalyticsEmitterTests : IDisposable
 {
     private readonly AnalyticsTestBed _bed = new();

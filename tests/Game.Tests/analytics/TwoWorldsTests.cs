@@ -8,6 +8,7 @@ namespace Vantage.Game.Tests.Analytics;
 /// Two worlds side by side, as parallel runs have them. The world made last is the current one, so a back end
 /// that reached for the current world instead of its own would write into, or wait on, the wrong one.
 /// </summary>
+[Collection("process environment")]
 public sealed class TwoWorldsTests
 {
     private static T Component<T>(World world) where T : Component, new()

@@ -1,0 +1,5 @@
+namespace Vantage.App.Tests;
+
+/// <summary>Tests that set the process's environment variables (the analytics opt-out, SDK keys) run alone, after the rest.</summary>
+[CollectionDefinition("process environment", DisableParallelization = true)]
+public sealed class ProcessEnvironment;

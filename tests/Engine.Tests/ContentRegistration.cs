@@ -1,0 +1,11 @@
+using System.Runtime.CompilerServices;
+using Vantage.Engine;
+
+namespace Vantage.Engine.Tests;
+
+internal static class ContentRegistration
+{
+    // The test kits are content types of this assembly; they register like any game's types.
+    [ModuleInitializer]
+    internal static void Register() => ContentTypes.Register(typeof(ContentRegistration).Assembly);
+}
