@@ -104,7 +104,7 @@ public class FrameOrderTests : WorldTest
 
     private sealed class Ticker : Behaviour
     {
-        public static int Ticks;
+        [ThreadStatic] public static int Ticks;
         public Ticker() => Ticks = 0;
         protected override void OnUpdate() => Ticks++;
         protected override void OnPhysicsStep() { }
