@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes Level13..Level19: levels whose finales are the simple ones (heart, arrow, diamond,
 dog ring, TV, balloons, neon). The helpers are levelkit's."""
-import json, math, os, sys
+import math
 
 from levelkit import *
 

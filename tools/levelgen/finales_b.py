@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes levels 20 to 26: the rolling cube, the bee swarm, the four character finales and the
 bucket that spills. The helpers (part, group, level, meshes) are levelkit's."""
-import math, os, sys
+import math
 
 from levelkit import *
 
@@ -35,11 +35,6 @@ def ref(path, component=None):
 def cmds(*names):
     return [{"moveCommand": n} for n in names]
 
-def curve(*keys, linear=False):
-    c = {"keys": [{"time": t, "value": v} for t, v in keys]}
-    if linear: c["linear"] = True
-    return c
-
 def track(path, prop, *keys):
     return {"path": path, "property": prop, "curve": curve(*keys)}
 
@@ -72,14 +67,14 @@ def figure(prefix, body, skin="#f1c27d", hair="#5d4037", legs="#37474f", arms=No
 
 def capsule(r, h, seg=20): return {"shape": "capsule", "radius": r, "height": max(h, 2 * r + 0.001), "segments": seg}
 
-def renderer_paths(root, tree, prefix=""):
+def renderer_refs(root, tree, prefix=""):
     """Paths of every MeshRenderer in a tree of objects, for lists of renderers."""
     out = []
     for o in tree:
         p = f"{prefix}{o['name']}"
         if any(c["type"] == "MeshRenderer" for c in o.get("components", [])):
             out.append({"ref": f"{root}/{p}", "component": "MeshRenderer"})
-        out += renderer_paths(root, o.get("children", []), p + "/")
+        out += renderer_refs(root, o.get("children", []), p + "/")
     return out
 
 files = []
@@ -416,7 +411,7 @@ def level25():
         comp("Animator", defaultState="Still", states=[state("Still", to="Wave", when="Wave"), state("Wave", clip=wave)]),
         comp("FIxMirrorGirlBehavior", propsEventType="VoidEvent", m_VoidEventChannelSO=WIN,
              m_PositionTransform="Finale/OutFront", m_Animator={"ref": "Finale/Reflection", "component": "Animator"},
-             m_AnimationKey="Wave", m_CharacterRenderer=renderer_paths("Finale/Reflection", person), m_FadingSpeed=2.0),
+             m_AnimationKey="Wave", m_CharacterRenderer=renderer_refs("Finale/Reflection", person), m_FadingSpeed=2.0),
     ], children=person)
     gold = "#c9a227"
     mirror = obj("Mirror", (0, 0, 1.1), children=[
@@ -507,3 +502,4 @@ def level26():
         ("#80deea", "#f1f8e9"), extra_children=[finale])
 
 files.append(level26())
+print("wrote", len(files), "levels")

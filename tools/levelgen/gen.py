@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the shipped level files: each prop group is an intact model of parts; its scattered
 pieces are made at run time by PerspectiveScatter from the group's correct angle and a seed."""
-import json, math, os, sys
+import math
 
 from levelkit import *
 
@@ -281,8 +281,4 @@ files.append(level("Level12.asset.json", "Sunny Ride", (20, 0, 0),
      group("Kite", 2, (15, 55, 0), kite(), pos=(-1.8, 1.3, 0), seed=123, threshold=3.4)],
     ("#4dd0e1", "#fffde7")))
 
-storage = {"type": "LevelStorage", "name": "Levels", "fields": {"levelAssets": files}}
-with open(os.path.join(OUT, "LevelStorage.asset.json"), "w") as f:
-    json.dump(storage, f, indent=1)
-    f.write("\n")
 print("wrote", len(files), "levels")

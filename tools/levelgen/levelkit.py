@@ -1,8 +1,27 @@
 """What every level script shares: materials, parts, mesh shorthands, prop groups and the level file."""
-import json, math, os, sys
+import argparse, functools, json, math, os
 
-OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "levels")
+__all__ = ["CH", "RIM", "mat", "part", "box", "sphere", "cyl", "cone", "torus", "lathe", "extrude", "circle",
+           "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json"]
+
 CH = "channels/%s.asset.json"
+
+@functools.cache
+def out_root():
+    """The content folder the scripts write into: --out DIR, else $LEVELGEN_OUT, else the repository's content/."""
+    parser = argparse.ArgumentParser(description="Writes part of the shipped content.")
+    parser.add_argument("--out", metavar="DIR", default=os.environ.get("LEVELGEN_OUT")
+                        or os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content"))
+    return parser.parse_args().out
+
+def write_json(relative, data, final_newline=True):
+    """Writes one content file under the output root, in the layout the shipped files use."""
+    path = os.path.join(out_root(), relative)
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w") as f:
+        json.dump(data, f, indent=1)
+        if final_newline: f.write("\n")
+    return path
 
 def mat(color, shader="Lit", colors=None, **floats):
     m = {"shader": shader, "color": color}
@@ -87,9 +106,7 @@ def level(file, title, start, groups, sky, ending=None, extra_root_components=()
             "children": groups + list(extra_children)}
     asset = {"type": "PrefabBasedLevelAsset", "name": title,
              "fields": {"levelPrefab": {"template": root, "component": "CustomLevelController"}}}
-    with open(os.path.join(OUT, file), "w") as f:
-        json.dump(asset, f, indent=1)
-        f.write("\n")
+    write_json("levels/" + file, asset)
     return "levels/" + file
 
 def node(name, pos=(0,0,0), rot=(0,0,0), children=(), components=(), active=True, scale=None):

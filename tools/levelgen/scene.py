@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Writes the game scene: loop, camera rig, light, sounds, HUD, game-over panel, analytics."""
-import json, os, sys
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
+import json, os
+
+from levelkit import write_json
+
 CH = "channels/%s.asset.json"
 MIX = "audio/GameMixer.asset.json"
 
@@ -143,7 +145,9 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
         ])]),
 ])
 
-analytics = json.load(open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-objects.json")))
+with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-objects.json")) as f:
+    analytics = json.load(f)
 scene = {"name": "Game", "objects": [game, camera, sun, hud, panel] + analytics}
-json.dump(scene, open(ROOT + "/scenes/game.scene.json", "w"), indent=1)
+# The shipped scene has no final newline.
+write_json("scenes/game.scene.json", scene, final_newline=False)
 print("scene written")
