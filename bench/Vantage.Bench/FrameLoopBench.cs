@@ -31,7 +31,7 @@ public class FrameLoopBench
 
     private sealed class Spinner : Behaviour
     {
-        protected override void OnUpdate() => Transform.Rotate(new System.Numerics.Vector3(0, 30f * Time.DeltaTime, 0));
+        protected override void OnUpdate() => Transform.Rotate(new System.Numerics.Vector3(0, 30f * Clock.DeltaTime, 0));
     }
 
     private sealed class Waiter : Behaviour

@@ -39,7 +39,7 @@ public sealed class SceneObject : EngineObject
     public Scene? Scene { get; private set; }
 
     /// <summary>The world the object lives in, or lived in last (kept after destruction); null for an object never placed in a scene.</summary>
-    public World? World => Scene?.World ?? _world;
+    public World? World => _world;
     private World? _world;
 
     /// <summary>The object's own active flag.</summary>
