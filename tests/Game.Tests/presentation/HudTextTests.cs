@@ -1,4 +1,3 @@
-using Vantage.Engine;
 using Vantage.Game.Tests.Core;
 
 namespace Vantage.Game.Tests.Presentation;

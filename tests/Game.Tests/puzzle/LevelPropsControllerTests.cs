@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora;
 using Vantage.Engine;
 using Vantage.Game.Tests.Core;
 using Vostrel.Events;
