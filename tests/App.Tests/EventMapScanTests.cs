@@ -9,7 +9,7 @@ public class EventMapScanTests
     // Stand-ins for a component and a record that hold channels; named so no content could mean them.
     public class MapFixtureRelay : Behaviour
     {
-        [Serialized] private VoidEventChannelSO? m_Done = null;
+        [Serialized] private VoidEventChannelSO? m_Done;
         [Serialized] private List<VoidEventChannelSO> m_All = new();
         [Serialized] private MapFixtureWiring m_Wiring = new();
         public string m_Note = "";
