@@ -60,13 +60,13 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = ParseLong(a, Value(), min: 0); break;
                 case "--fixed-dt":
-                    {
-                        var v = Value();
-                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0) || !float.IsFinite(dt))
-                            throw new UsageException($"--fixed-dt wants a positive number of seconds, not '{v}'");
-                        o.FixedDt = dt;
-                        break;
-                    }
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0) || !float.IsFinite(dt))
+                        throw new UsageException($"--fixed-dt wants a positive number of seconds, not '{v}'");
+                    o.FixedDt = dt;
+                    break;
+                }
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--content": o.ContentDir = Value(); break;
                 case "--validate": o.Validate = true; break;
@@ -74,20 +74,20 @@ public sealed class AppOptions
                 case "--no-vsync": o.NoVsync = true; break;
                 case "--level": o.LevelFile = Value(); break;
                 case "--autoplay":
-                    {
-                        var v = Value();
-                        if (v == "all") { o.AutoplayAll = true; o.Autoplay = int.MaxValue; }
-                        else o.Autoplay = (int)ParseLong(a, v, min: 1, max: int.MaxValue);
-                        break;
-                    }
+                {
+                    var v = Value();
+                    if (v == "all") { o.AutoplayAll = true; o.Autoplay = int.MaxValue; }
+                    else o.Autoplay = (int)ParseLong(a, v, min: 1, max: int.MaxValue);
+                    break;
+                }
                 case "--level-timeout":
-                    {
-                        var v = Value();
-                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !(t > 0) || !float.IsFinite(t))
-                            throw new UsageException($"--level-timeout wants a positive number of seconds, not '{v}'");
-                        o.LevelTimeout = t;
-                        break;
-                    }
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !(t > 0) || !float.IsFinite(t))
+                        throw new UsageException($"--level-timeout wants a positive number of seconds, not '{v}'");
+                    o.LevelTimeout = t;
+                    break;
+                }
                 case "--screenshot-dir": o.ScreenshotDir = Value(); break;
                 case "--report": o.ReportFile = Value(); break;
                 case "--help": case "-h": o.Help = true; break;

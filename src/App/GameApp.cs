@@ -1,6 +1,4 @@
-using System.Reflection;
 using Vantage.Engine;
-using Vantage.Engine.Raylib;
 
 namespace Vantage.App;
 

@@ -8,6 +8,8 @@ namespace Vantage.App;
 /// <summary>One run of the game scene: loads it and drives the loop until the run ends.</summary>
 public sealed class GameRun
 {
+    private static readonly JsonSerializerOptions ReportJson = new() { WriteIndented = true };
+
     private readonly World _world;
     private readonly ContentLibrary _content;
     private readonly AppOptions _options;
@@ -118,7 +120,7 @@ public sealed class GameRun
                 ["frames"] = r.Frames,
                 ["components"] = r.Components,
             });
-            File.WriteAllText(report, JsonSerializer.Serialize(rows, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(report, JsonSerializer.Serialize(rows, ReportJson));
         }
         return code;
     }

@@ -1,4 +1,3 @@
-using Vantage.App;
 using Vantage.Engine;
 
 namespace Vantage.App.Tests;

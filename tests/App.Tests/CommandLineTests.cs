@@ -24,7 +24,7 @@ public class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         foreach (var flag in new[] { "--headless", "--frames", "--fixed-dt", "--data-dir", "--content", "--validate", "--seed", "--help",
                      "--no-vsync", "--level", "--autoplay", "--level-timeout", "--screenshot-dir", "--report" })
-            Assert.Contains(r.Out.Split('\n'), line => line.TrimStart().StartsWith(flag + " ") || line.TrimStart() == flag);
+            Assert.Contains(r.Out.Split('\n'), line => line.TrimStart().StartsWith(flag + " ", StringComparison.Ordinal) || line.TrimStart() == flag);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantage.App.Tests.Docs;
 using Vantage.Engine;
 
@@ -8,7 +9,7 @@ public class EventMapScanTests
     // Stand-ins for a component and a record that hold channels; named so no content could mean them.
     public class MapFixtureRelay : Behaviour
     {
-        [Serialized] private VoidEventChannelSO? m_Done = null;
+        [Serialized] private VoidEventChannelSO? m_Done;
         [Serialized] private List<VoidEventChannelSO> m_All = new();
         [Serialized] private MapFixtureWiring m_Wiring = new();
         public string m_Note = "";
@@ -59,7 +60,7 @@ public class EventMapScanTests
     {
         var scan = Source($"class A {{ {body} }}");
 
-        var found = scan.Raises.Select(r => $"raise {r.Key} {r.Class}.{r.Member} {r.PayloadLength?.ToString() ?? "?"}")
+        var found = scan.Raises.Select(r => $"raise {r.Key} {r.Class}.{r.Member} {r.PayloadLength?.ToString(CultureInfo.InvariantCulture) ?? "?"}")
             .Concat(scan.Listens.Select(l => $"listen {l.Key} {l.Class}"));
         Assert.Equal(expected, string.Join("; ", found));
         Assert.Equal(problem, string.Join("; ", scan.Problems));
@@ -141,8 +142,8 @@ public class EventMapScanTests
         var map = new EventMap(Types, source, Content(("channels/Done.asset.json", DoneChannel), ("scenes/s.scene.json", scene)));
         var lines = map.ToMarkdown().Split('\n');
 
-        Assert.Contains(lines, l => l.StartsWith("| `channels/Done.asset.json` | VoidEventChannelSO | `LevelEventCode.OnWinLevel` | MapFixtureRelay.m_Wiring.m_Inner (s scene) | MapFixtureRelay.m_Done (s scene) |"));
-        Assert.Contains(lines, l => l.StartsWith("| `GameplayEventCode.OnLevelFinishAction` | nothing | RaiseFinishEvent<br>content: MapFixtureRelay.m_OnFinished calls RaiseFinishEvent.raiseEvent (s scene) |"));
+        Assert.Contains(lines, l => l.StartsWith("| `channels/Done.asset.json` | VoidEventChannelSO | `LevelEventCode.OnWinLevel` | MapFixtureRelay.m_Wiring.m_Inner (s scene) | MapFixtureRelay.m_Done (s scene) |", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("| `GameplayEventCode.OnLevelFinishAction` | nothing | RaiseFinishEvent<br>content: MapFixtureRelay.m_OnFinished calls RaiseFinishEvent.raiseEvent (s scene) |", StringComparison.Ordinal));
         Assert.Contains("Fixture.cs:3: Loud raises LevelEventCode.OnWinLevel with 1 payload element(s); its [Payload] declares 0", map.Problems);
     }
 }

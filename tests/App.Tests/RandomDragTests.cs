@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantage.App;
 using Vantage.Engine;
 
 namespace Vantage.App.Tests;

@@ -22,7 +22,7 @@ public class ValidationTests
 
         Assert.NotEqual(0, r.ExitCode);
         var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains(lines, l => l.StartsWith(level + ": "));
+        Assert.Contains(lines, l => l.StartsWith(level + ": ", StringComparison.Ordinal));
     }
 
     [Fact]

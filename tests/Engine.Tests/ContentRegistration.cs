@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Vantage.Engine;
 
 namespace Vantage.Engine.Tests;
 

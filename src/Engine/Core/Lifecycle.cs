@@ -107,7 +107,7 @@ internal static class Lifecycle
     {
         if (!c.Running) return;
         c.MarkRunning(false);
-        c.SceneObject.Scene?.World.Unregister(c);
+        c.SceneObject.Scene?.World.Unregister();
         Call(c, Moment.Disabled);
         c.UndoSubscriptionsWhenDisabled();
     }

@@ -131,7 +131,8 @@ public sealed class World
         }
     }
 
-    internal void Unregister(Component c)
+    // Its entry goes stale once the component stops running and is swept before the next pass over the list.
+    internal void Unregister()
     {
         _runningCount--;
         _runningDirty = true;

@@ -6,7 +6,11 @@ namespace Vantage.Engine;
 /// A collider's solid in the frame of the body it belongs to, sizes already scaled. Two equal
 /// geometries build the same shape, which is how a collider knows it need not be rebuilt.
 /// </summary>
+/// <param name="Kind">Box, sphere or capsule.</param>
 /// <param name="Size">Box: full extents; sphere: (radius, 0, 0); capsule: (radius, length of the straight part, 0).</param>
+/// <param name="Center">Where the solid's centre sits in the body's frame.</param>
+/// <param name="Rotation">How the solid is turned in the body's frame.</param>
+/// <param name="IsTrigger">A trigger is reported on contact but nothing collides with it.</param>
 internal readonly record struct ShapeGeometry(ShapeKind Kind, Vector3 Size, Vector3 Center, Quaternion Rotation, bool IsTrigger)
 {
     // Jitter refuses shapes without extent; a collider scaled to nothing keeps a speck.

@@ -10,7 +10,7 @@ namespace Pelmora.Analytics;
 /// flushed as it is written. Records nothing until <see cref="Open"/> is called, and nothing at all
 /// for a player who set DO_NOT_TRACK. Each world has its own (<see cref="Of"/>), so two worlds never write one file.
 /// </summary>
-public sealed class AnalyticsRecorder
+public sealed class AnalyticsRecorder : IDisposable
 {
     /// <summary>Name of the file inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
@@ -60,6 +60,9 @@ public sealed class AnalyticsRecorder
     {
         lock (_gate) CloseLocked();
     }
+
+    /// <summary>The same as <see cref="Close"/>.</summary>
+    public void Dispose() => Close();
 
     /// <summary>
     /// Appends one call. Integers and other numbers are written as JSON numbers, booleans as booleans,

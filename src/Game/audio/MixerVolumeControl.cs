@@ -8,8 +8,6 @@ namespace Pelmora;
 /// </summary>
 public class MixerVolumeControl : DataAsset
 {
-    private const float SilentDecibels = -80f;
-
     [Serialized] private AudioMixer? mixer;
     [Serialized] private string playerPrefPrefix = "AudioPreference_";
 

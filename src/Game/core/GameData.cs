@@ -6,7 +6,7 @@ namespace Vostrel.GameData;
 /// <summary>Game-wide settings.</summary>
 public class GameData : SingletonDataAsset<GameData>
 {
-    [Serialized] private LevelStorage? m_LevelStorage = null;
+    [Serialized] private LevelStorage? m_LevelStorage;
 
     /// <summary>The game's display name.</summary>
     public string gameName = "GameName";

@@ -5,7 +5,7 @@ namespace Pelmora;
 /// <summary>A level made from an object template whose root carries the level's controller.</summary>
 public class PrefabBasedLevelAsset : LevelAsset
 {
-    [Serialized] private LevelController? levelPrefab = null;
+    [Serialized] private LevelController? levelPrefab;
 
     /// <summary>A load that is complete from the start.</summary>
     public class AsyncLevelLoad : IAsyncLevelLoad

@@ -10,7 +10,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     public bool m_Verbose = true;
 
     /// <summary>Keep the instance's object across scene loads (only when duplicates are not allowed).</summary>
-    public bool m_KeepAlive = false;
+    public bool m_KeepAlive;
 
     /// <summary>A newer instance replaces the registered one instead of being destroyed.</summary>
     public bool m_DuplicateAllow = true;

@@ -23,7 +23,7 @@ public class StateGameController : Behaviour
 
     private State currentState = State.Prepare;
 
-    [Serialized] private LevelStorage? levelStorage = null;
+    [Serialized] private LevelStorage? levelStorage;
 
     /// <summary>Index of the last level counted as achieved; -1 before the first.</summary>
     [NonSerialized] public PlayerPrefPersistent.Int playerAchievedLevel = new("PLAYER_ACHIEVED_LEVEL", -1);

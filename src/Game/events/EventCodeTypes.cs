@@ -1,4 +1,3 @@
-using System.Reflection;
 using Vantage.Engine;
 
 namespace Vostrel.Events;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 
 namespace Vostrel.Events;
@@ -33,8 +34,8 @@ public static class EventPayload
     {
         groups = solved = 0;
         if (payload is not { Length: > 1 }) return false;
-        groups = Convert.ToInt32(payload[0]);
-        solved = Convert.ToInt32(payload[1]);
+        groups = Convert.ToInt32(payload[0], CultureInfo.InvariantCulture);
+        solved = Convert.ToInt32(payload[1], CultureInfo.InvariantCulture);
         return true;
     }
 

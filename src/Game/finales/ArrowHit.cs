@@ -6,9 +6,9 @@ using Vostrel.Events;
 /// <summary>On a win, flies the arrow into the bull's-eye, then makes its shaft quiver.</summary>
 public class ArrowHit : Behaviour
 {
-    [Serialized] private VoidEventChannelSO? m_OnLevelWin = null;
+    [Serialized] private VoidEventChannelSO? m_OnLevelWin;
     [Serialized] private Vector3 m_BulleyesPoint = Vector3.Zero;
-    [Serialized] private Transform? m_ArrowBody = null;
+    [Serialized] private Transform? m_ArrowBody;
     [Serialized] private float m_ArrowFlySpeed = 1f;
     [Serialized] private Curve? m_VibratingCurve = new();
     [Serialized] private float m_ArrowVibratingSpeed = 1f;

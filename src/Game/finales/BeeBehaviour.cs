@@ -18,9 +18,9 @@ public class BeeBehaviour : Behaviour, ICollisionHandler
     [Serialized] private float m_FlyToTargetDuration;
     [Serialized] private float m_FlapSpeed;
     [Serialized] private float m_RotateAngle;
-    [Serialized] private Transform? m_LeftWing = null;
-    [Serialized] private Transform? m_RightWing = null;
-    [Serialized] private Rigidbody? m_rigidbody = null;
+    [Serialized] private Transform? m_LeftWing;
+    [Serialized] private Transform? m_RightWing;
+    [Serialized] private Rigidbody? m_rigidbody;
     [Serialized] private float m_DelayAfterBouncing;
 
     private bool m_StingTarget;

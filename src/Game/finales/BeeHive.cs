@@ -10,10 +10,10 @@ using Vantage.Engine;
 public class BeeHive : PropsSolvedBehaviour
 {
     [Serialized] private float m_DelayBeforeSting;
-    [Serialized] private Transform? m_BeeSpawnPoint = null;
+    [Serialized] private Transform? m_BeeSpawnPoint;
     [Serialized] private float m_SpawnRadius;
     [Serialized] private List<BeeBehaviour?> m_BeeBehaviours = new();
-    [Serialized] private MeshRenderer? m_MeshRenderer = null;
+    [Serialized] private MeshRenderer? m_MeshRenderer;
 
     public override void ExecuteBehaviour()
     {

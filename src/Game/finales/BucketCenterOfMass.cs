@@ -13,11 +13,11 @@ public class BucketCenterOfMass : Behaviour
     public Vector3 com;
     public Rigidbody? rb;
     [NonSerialized] public bool isPlayWaterParticle;
-    [Serialized] private ParticleSystem? m_WaterParticle = null;
-    [Serialized] private SceneObject? m_WaterPlane = null;
+    [Serialized] private ParticleSystem? m_WaterParticle;
+    [Serialized] private SceneObject? m_WaterPlane;
     [Serialized] private float m_torquePower;
     [Serialized] private float m_forcePower;
-    [Serialized] private Transform? m_TorqueForceTransform = null;
+    [Serialized] private Transform? m_TorqueForceTransform;
 
     protected override void OnStart()
     {

@@ -3,8 +3,8 @@ using Vantage.Engine;
 /// <summary>Takes the dog's head along with the ring and lets the ring fall under physics.</summary>
 public class DogRing : PropsSolvedBehaviour
 {
-    [Serialized] private Transform? m_DogHead = null;
-    [Serialized] private Rigidbody? m_rigidBody = null;
+    [Serialized] private Transform? m_DogHead;
+    [Serialized] private Rigidbody? m_rigidBody;
 
     public override void ExecuteBehaviour(object[]? parameters)
     {

@@ -10,8 +10,8 @@ public class FIxMirrorGirlBehavior : PropsSolvedBehaviour
 {
     private const string TransparencyProperty = "_Transparency";
 
-    [Serialized] private Transform? m_PositionTransform = null;
-    [Serialized] private Animator? m_Animator = null;
+    [Serialized] private Transform? m_PositionTransform;
+    [Serialized] private Animator? m_Animator;
     [Serialized] private string m_AnimationKey = "";
     [Serialized] private List<Renderer?> m_CharacterRenderer = new();
     [Serialized] private float m_FadingSpeed = 2f;

@@ -6,7 +6,7 @@ public class HeartAssembleTrace : Behaviour
     /// <summary>Fragments that have arrived, in arrival order; only grows.</summary>
     public List<HeartSolvedBehaviour> heartSolvedBehaviours = new();
 
-    [Serialized] private EditorEvent? m_OnHeartAssembled = null;
+    [Serialized] private EditorEvent? m_OnHeartAssembled;
 
     /// <summary>Records an arrived fragment; the arrival that makes the count equal the number of children fires the completion event.</summary>
     public void AddFragmentToTrace(HeartSolvedBehaviour fragment)

@@ -7,7 +7,7 @@ public class HeartBeatingAnimation : Behaviour
     [Serialized] private float m_BeatingScaleUp = 0.1f;
     [Serialized] private float m_BeatingSpeed = 1f;
     [Serialized] private Curve? m_BeatingCurve = new();
-    [Serialized] private float m_StartBeatingAfter = 0f;
+    [Serialized] private float m_StartBeatingAfter;
 
     private Vector3 m_OriginalScale;
     private float m_StartBeatingTime;

@@ -5,7 +5,7 @@ using Vantage.Engine;
 /// <summary>One heart fragment: flies to its place in the heart, then reports to the heart's trace.</summary>
 public class HeartSolvedBehaviour : PropsSolvedBehaviour
 {
-    [Serialized] private Transform? m_CorrectHeartFragment = null;
+    [Serialized] private Transform? m_CorrectHeartFragment;
     [Serialized] private float m_AssembleSpeed = 1f;
 
     public override void ExecuteBehaviour(object[]? parameters)

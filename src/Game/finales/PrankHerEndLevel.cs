@@ -9,10 +9,10 @@ using Vantage.Engine;
 /// </summary>
 public class PrankHerEndLevel : PropsSolvedBehaviour
 {
-    [Serialized] private Animator? m_Animator = null;
+    [Serialized] private Animator? m_Animator;
     [Serialized] private string m_StartOpenDoorKey = "";
     [Serialized] private string m_OpenDoorKey = "";
-    [Serialized] private Transform? m_doorTransform = null;
+    [Serialized] private Transform? m_doorTransform;
     [Serialized] private Vector3 m_DoorOpenedEuler;
 
     // Kept after the run, so the door opens only once.

@@ -10,8 +10,8 @@ public class SpidermanPee : PropsSolvedBehaviour
 {
     private const float StreamDelay = 1f;
 
-    [Serialized] private ParticleSystem? m_PeeParticle = null;
-    [Serialized] private Transform? m_PeeTransform = null;
+    [Serialized] private ParticleSystem? m_PeeParticle;
+    [Serialized] private Transform? m_PeeTransform;
     [Serialized] private Curve? m_PeeScaleCurve = new();
     [Serialized] private float m_PeeScaleSpeed;
 

@@ -3,9 +3,9 @@ using Vantage.Engine;
 /// <summary>Switches the TV on by putting the turn-on material in the screen's slot; either channel kind works.</summary>
 public class TVTurnOn : PropsSolvedBehaviour
 {
-    [Serialized] private MeshRenderer? m_MeshRenderer = null;
-    [Serialized] private int m_screenMaterialIndex = 0;
-    [Serialized] private Material? m_TurnOnMaterial = null;
+    [Serialized] private MeshRenderer? m_MeshRenderer;
+    [Serialized] private int m_screenMaterialIndex;
+    [Serialized] private Material? m_TurnOnMaterial;
 
     public override void ExecuteBehaviour(object[]? parameters) => TurnOn();
 

@@ -11,10 +11,10 @@ public class ToiletCharacterBehaviour : PropsSolvedBehaviour
 
     public bool enableSensorPlane = true;
     public SceneObject? censorPlane;
-    [Serialized] private Transform? m_PositionTransform = null;
-    [Serialized] private Animator? m_Animator = null;
+    [Serialized] private Transform? m_PositionTransform;
+    [Serialized] private Animator? m_Animator;
     [Serialized] private string m_AnimationKey = "";
-    [Serialized] private SceneObject? m_PantObject = null;
+    [Serialized] private SceneObject? m_PantObject;
 
     public override void ExecuteBehaviour() => StartRoutine(CR_Teleport());
 

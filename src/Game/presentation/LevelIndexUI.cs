@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora;
 using Vantage.Engine;
 using Vostrel.Events;
@@ -34,7 +35,7 @@ public class LevelIndexUI : CanvasGroupUI
     {
         if (stateGameController is null || stateGameController.CurrentState != StateGameController.State.Playing) return;
         // The saved index is the last level achieved, 0-based; the one being played is shown 1-based.
-        if (m_TextLabel is not null) m_TextLabel.text = "Level " + (stateGameController.playerAchievedLevel.Value + 2).ToString("00");
+        if (m_TextLabel is not null) m_TextLabel.text = "Level " + (stateGameController.playerAchievedLevel.Value + 2).ToString("00", CultureInfo.CurrentCulture);
     }
 
     private void OnLevelStarted(object[]? payload) => ShowUI();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantage.Engine;
 using Vostrel.Events;
 
@@ -52,6 +53,6 @@ public class LevelObjectCounter : CanvasGroupUI
 
     private void ShowCount()
     {
-        if (m_TextLabel is not null) m_TextLabel.text = string.Format("{0}/{1}", m_PropsFinishCounter, m_TotalProps);
+        if (m_TextLabel is not null) m_TextLabel.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", m_PropsFinishCounter, m_TotalProps);
     }
 }

@@ -17,7 +17,6 @@ public class ProgressBar : Behaviour
     [Serialized] private float m_DisplayMaxThreshold = 1f;
 
     private LevelPropsController? m_LevelPropsController;
-    private Routine? CR_DisplayRunner;
     private int progressSubscriptions;
 
     private float Alpha
@@ -68,7 +67,7 @@ public class ProgressBar : Behaviour
     private void OnLevelWin()
     {
         if (progressSubscriptions > 0) UnsubscribeProgress();
-        if (Alpha != 0f) CR_DisplayRunner = StartRoutine(CommonCoroutine.LerpFactor(0.5f, t => Alpha = 1f - t));
+        if (Alpha != 0f) StartRoutine(CommonCoroutine.LerpFactor(0.5f, t => Alpha = 1f - t));
     }
 
     private void UnsubscribeProgress()
@@ -87,5 +86,5 @@ public class ProgressBar : Behaviour
     }
 
     // A new fade does not stop one under way.
-    private void Fade(float duration, Action<float> apply) => CR_DisplayRunner = StartRoutine(CommonCoroutine.LerpFactor(duration, apply));
+    private void Fade(float duration, Action<float> apply) => StartRoutine(CommonCoroutine.LerpFactor(duration, apply));
 }

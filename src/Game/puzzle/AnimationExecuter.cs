@@ -6,7 +6,7 @@ public class AnimationExecuter : AnimatorParameterExecuter
 {
     public Props? propObject;
 
-    [Serialized] private ParamsEventChannelSO? m_Event = null;
+    [Serialized] private ParamsEventChannelSO? m_Event;
 
     protected override void OnEnabled() => this.Listen(m_Event, ExecuteAnimation);
 

@@ -11,12 +11,12 @@ public abstract class AnimatorParameterExecuter : Behaviour
         BoolParam = 2,
     }
 
-    [Serialized] private Animator? m_Animator = null;
+    [Serialized] private Animator? m_Animator;
     [Serialized] private AnimatorParam m_AnimatorParam = AnimatorParam.IntParam;
     [Serialized] private string m_AnimationKey = "";
-    [Serialized] private float m_FloatParameter = 0f;
-    [Serialized] private int m_IntParameter = 0;
-    [Serialized] private bool m_BoolParameter = false;
+    [Serialized] private float m_FloatParameter;
+    [Serialized] private int m_IntParameter;
+    [Serialized] private bool m_BoolParameter;
 
     public bool IsAnimatorParameterFloatType() => m_AnimatorParam == AnimatorParam.FloatParam;
 

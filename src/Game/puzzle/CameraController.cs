@@ -12,17 +12,17 @@ public class CameraController : Singleton<CameraController>
     private const float SwingDuration = 1f;
     private const float ResumeDelay = 0.1f;
 
-    [Serialized] private float m_RotateSpeed = 0f;
+    [Serialized] private float m_RotateSpeed;
     [Serialized] private float m_TouchTimeThreshold = 0.1f;
-    [Serialized] private VirtualJoyStickSharedData? m_JoystickData = null;
-    [Serialized] private Transform? m_CameraRig = null;
-    [Serialized] private ParamsEventChannelSO? m_OnLevelStarted = null;
-    [Serialized] private ParamsEventChannelSO? m_OnCameraReachCorrectAngle = null;
-    [Serialized] private ParamsEventChannelSO? m_OnCameraSnappedToCorrectAngle = null;
-    [Serialized] private VoidEventChannelSO? m_OnLevelSolved = null;
-    [Serialized] private ParamsEventChannelSO? m_OnCameraEndLevel = null;
-    [Serialized] private ParamsEventChannelSO? m_OnLevelPropPriorityChanged = null;
-    [Serialized] private VoidEventChannelSO? m_OnFinishLevelAction = null;
+    [Serialized] private VirtualJoyStickSharedData? m_JoystickData;
+    [Serialized] private Transform? m_CameraRig;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelStarted;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraReachCorrectAngle;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraSnappedToCorrectAngle;
+    [Serialized] private VoidEventChannelSO? m_OnLevelSolved;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraEndLevel;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelPropPriorityChanged;
+    [Serialized] private VoidEventChannelSO? m_OnFinishLevelAction;
 
     private bool isControllable;
     private float m_TouchTime;

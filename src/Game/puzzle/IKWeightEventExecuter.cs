@@ -6,7 +6,7 @@ public class IKWeightEventExecuter : Behaviour
 {
     public Rig? rig;
 
-    [Serialized] private ParamsEventChannelSO? m_Event = null;
+    [Serialized] private ParamsEventChannelSO? m_Event;
 
     protected override void OnEnabled() => this.Listen(m_Event, ExecuteEngineEvent);
 

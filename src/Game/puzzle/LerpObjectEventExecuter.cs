@@ -3,8 +3,8 @@ using Vantage.Engine;
 /// <summary>The morph of a prop group as a stand-alone behaviour, for groups whose own morph is switched off.</summary>
 public class LerpObjectEventExecuter : PropsSolvedBehaviour
 {
-    [Serialized] private SceneObject? m_OriginalObject = null;
-    [Serialized] private SceneObject? m_IncorrectObject = null;
+    [Serialized] private SceneObject? m_OriginalObject;
+    [Serialized] private SceneObject? m_IncorrectObject;
     [Serialized] private float m_OnCorrectObjectTransitionDuration = 1f;
     [Serialized] private List<Renderer?> m_Renderers = new();
     [Serialized] private string m_RimLightString = "_RimMin";

@@ -8,9 +8,9 @@ using Vostrel.Events;
 /// </summary>
 public class LevelDragTracker : Behaviour
 {
-    [Serialized] private ParamsEventChannelSO? m_OnLevelStarted = null;
-    [Serialized] private float m_touchTime = 0f;
-    [Serialized] private float m_touchThreshold = 0f;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelStarted;
+    [Serialized] private float m_touchTime;
+    [Serialized] private float m_touchThreshold;
 
     private float m_DraggingTime;
     private bool draggedCheck;

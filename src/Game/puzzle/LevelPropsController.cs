@@ -15,15 +15,15 @@ public class LevelPropsController : Behaviour
     public bool DontHideProgressUntilRelease;
 
     [Serialized] private string m_LevelTitleText = "";
-    [Serialized] private Vector3 m_LevelStartedCameraAngle = default;
-    [Serialized] private bool m_UsingLevelEndingCameraAngle = false;
-    [Serialized] private Vector3 m_LevelEndingCameraAngle = default;
-    [Serialized] private ParamsEventChannelSO? m_OnCameraEndLevelFinish = null;
-    [Serialized] private bool m_ManualSetLevelProps = false;
+    [Serialized] private Vector3 m_LevelStartedCameraAngle;
+    [Serialized] private bool m_UsingLevelEndingCameraAngle;
+    [Serialized] private Vector3 m_LevelEndingCameraAngle;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraEndLevelFinish;
+    [Serialized] private bool m_ManualSetLevelProps;
     [Serialized] private List<Props> m_LevelProps = new();
     [Serialized] private List<Props> m_CompletedProps = new();
-    [Serialized] private ParamsEventChannelSO? m_OnCameraReachCorrectAngle = null;
-    [Serialized] private ParamsEventChannelSO? m_OnCameraSnappedCorrectAngle = null;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraReachCorrectAngle;
+    [Serialized] private ParamsEventChannelSO? m_OnCameraSnappedCorrectAngle;
 
     private CustomLevelController? customLevelController;
     private int m_currentPropPriority;

@@ -18,15 +18,15 @@ public class Props : Behaviour
     private const float SolveProgress = 0.89f;
 
     [Serialized] private SolvedType m_SolvedType = SolvedType.NearCorrectAngle;
-    [Serialized] private int m_PriorityLevel = 0;
+    [Serialized] private int m_PriorityLevel;
     [Serialized] private bool m_PerformInternalBehaviour = true;
-    [Serialized] private Vector3 m_CorrectCameraEuler = default;
-    [Serialized] private VirtualJoyStickSharedData? m_JoystickData = null;
+    [Serialized] private Vector3 m_CorrectCameraEuler;
+    [Serialized] private VirtualJoyStickSharedData? m_JoystickData;
     [Serialized] private float m_AngleThreshold = 1f;
     [Serialized] private float m_ProgressThreshold = 10f;
-    [Serialized] private SceneObject? m_OriginalObject = null;
-    [Serialized] private SceneObject? m_IncorrectObject = null;
-    [Serialized] private ParamsEventChannelSO? m_OnLevelPropsPriorityChanged = null;
+    [Serialized] private SceneObject? m_OriginalObject;
+    [Serialized] private SceneObject? m_IncorrectObject;
+    [Serialized] private ParamsEventChannelSO? m_OnLevelPropsPriorityChanged;
     [Serialized] private float m_OnCorrectObjectTransitionDuration = 1f;
     [Serialized] private List<Renderer?> m_Renderers = new();
     [Serialized] private string m_RimLightString = "_RimMin";

@@ -5,8 +5,8 @@ using Vostrel.Events;
 /// <summary>Flashes a shader float on a set of renderers along a curve, on every raise or only for its own group.</summary>
 public class PropsRimLightControl : PropsSolvedBehaviour
 {
-    [Serialized] private bool m_RunWhenPropsCorrect = false;
-    [Serialized] private Props? m_Props = null;
+    [Serialized] private bool m_RunWhenPropsCorrect;
+    [Serialized] private Props? m_Props;
     [Serialized] private List<Renderer?> m_Renderers = new();
     [Serialized] private string m_ShaderFieldName = "_RimMin";
     public float valueFactor = 1f;

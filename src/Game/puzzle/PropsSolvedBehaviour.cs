@@ -15,10 +15,10 @@ public class PropsSolvedBehaviour : Behaviour, IPropsSolvedParamEvent, IPropsSol
 
     public EventType propsEventType = EventType.ParamEvent;
 
-    [Serialized] protected ParamsEventChannelSO? m_ParamsEventChannelSO = null;
-    [Serialized] protected VoidEventChannelSO? m_VoidEventChannelSO = null;
-    [Serialized] protected bool m_RaiseLevelActionEventAfterComplete = false;
-    [Serialized] protected RaiseFinishEvent? m_RaiseFinishEvent = null;
+    [Serialized] protected ParamsEventChannelSO? m_ParamsEventChannelSO;
+    [Serialized] protected VoidEventChannelSO? m_VoidEventChannelSO;
+    [Serialized] protected bool m_RaiseLevelActionEventAfterComplete;
+    [Serialized] protected RaiseFinishEvent? m_RaiseFinishEvent;
 
     /// <summary>Runs with the payload of the key the params channel is bound to, unchanged.</summary>
     public virtual void ExecuteBehaviour(object[]? parameters) { }

@@ -26,7 +26,7 @@ public class VirtualJoyStickSharedData : DataAsset
     public bool Clamp = true;
 
     /// <summary>Drag the press point along so it never lies more than <see cref="DragSize"/> behind the pointer.</summary>
-    public bool MouseDownFollow = false;
+    public bool MouseDownFollow;
 
     // Set at run time; the asset does not own it.
     private Source? source;

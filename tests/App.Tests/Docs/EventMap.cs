@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Vostrel.Events;
@@ -47,7 +48,7 @@ public sealed class EventMap
 
     private IEnumerable<string> Keys() =>
         _types.KeyEnums.SelectMany(t => Enum.GetValues(t).Cast<Enum>()
-            .OrderBy(v => Convert.ToInt64(v))
+            .OrderBy(v => Convert.ToInt64(v, CultureInfo.InvariantCulture))
             .Select(v => $"{t.Name}.{v}"));
 
     private IEnumerable<string> PayloadProblems()
@@ -73,7 +74,7 @@ public sealed class EventMap
             var channels = _content.Channels.Where(c => c.Key == key).Select(c => $"`{c.Path}`");
             var listeners = _source.Listens.Where(l => l.Key == key).Select(l => l.Class).Distinct();
             var raisers = Cell(CodeRaisersOf(key), ContentRaisersOf(key));
-            md.AppendLine($"| `{key}` | {payload} | {raisers} | {Cell(channels)} | {Cell(listeners)} |");
+            md.AppendLine(CultureInfo.InvariantCulture, $"| `{key}` | {payload} | {raisers} | {Cell(channels)} | {Cell(listeners)} |");
         }
 
         var channelRaisers = _content.Channels.ToDictionary(c => c.Path, c => DirectRaisersOf(c).ToList());
@@ -98,7 +99,7 @@ public sealed class EventMap
         if (unbound.Count > 0)
         {
             md.AppendLine();
-            md.AppendLine($"Channel fields that no content fills: {string.Join(", ", unbound.Select(f => $"`{f}`"))}.");
+            md.AppendLine(CultureInfo.InvariantCulture, $"Channel fields that no content fills: {string.Join(", ", unbound.Select(f => $"`{f}`"))}.");
         }
         return md.ToString();
     }
@@ -152,7 +153,7 @@ public sealed class EventMap
         return false;
     }
 
-    private IEnumerable<string> UnboundChannelFields()
+    private SortedSet<string> UnboundChannelFields()
     {
         var fields = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var holder in _types.Holders)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -49,7 +50,7 @@ public sealed class SourceScan
             // A file the parser misreads could hide a raise; say so rather than map half of it.
             if (tree.GetDiagnostics().FirstOrDefault(d => d.Severity == DiagnosticSeverity.Error) is { } error)
             {
-                scan.Problems.Add($"{path}: cannot be read for the event map: {error.GetMessage()}");
+                scan.Problems.Add($"{path}: cannot be read for the event map: {error.GetMessage(CultureInfo.InvariantCulture)}");
                 continue;
             }
             foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>()) scan.Read(call);

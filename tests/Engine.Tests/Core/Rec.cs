@@ -30,7 +30,7 @@ public class Rec : Behaviour
 
     /// <summary>The journal without the every-frame lines.</summary>
     public static List<string> LifeLines() =>
-        Journal.Where(l => !l.EndsWith(".Physics") && !l.EndsWith(".Update") && !l.EndsWith(".Late")).ToList();
+        Journal.Where(l => !l.EndsWith(".Physics", StringComparison.Ordinal) && !l.EndsWith(".Update", StringComparison.Ordinal) && !l.EndsWith(".Late", StringComparison.Ordinal)).ToList();
 
     public string Label => _label ??= MakeLabel();
 

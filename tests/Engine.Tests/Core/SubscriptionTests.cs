@@ -87,7 +87,7 @@ public class SubscriptionTests : WorldTest
         Assert.Equal(0, h.Heard);
         Assert.Equal(0, source.Subscribers);
 
-        if (way.EndsWith("destroyed")) return;
+        if (way.EndsWith("destroyed", StringComparison.Ordinal)) return;
         Restart(h, parent, way);
         source.Raise();
         Assert.Equal(1, h.Heard);

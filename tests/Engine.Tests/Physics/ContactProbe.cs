@@ -14,9 +14,9 @@ public sealed class ContactProbe : Behaviour, ICollisionHandler, ITriggerHandler
         OnCall?.Invoke(line);
     }
 
-    public void OnCollisionEnter(Collision c) { Records.Add(c); Write("enter", c.Collider); }
-    public void OnCollisionStay(Collision c) { Records.Add(c); Write("stay", c.Collider); }
-    public void OnCollisionExit(Collision c) { Records.Add(c); Write("exit", c.Collider); }
+    public void OnCollisionEnter(Collision collision) { Records.Add(collision); Write("enter", collision.Collider); }
+    public void OnCollisionStay(Collision collision) { Records.Add(collision); Write("stay", collision.Collider); }
+    public void OnCollisionExit(Collision collision) { Records.Add(collision); Write("exit", collision.Collider); }
     public void OnTriggerEnter(Collider other) => Write("trigger-enter", other);
     public void OnTriggerStay(Collider other) => Write("trigger-stay", other);
     public void OnTriggerExit(Collider other) => Write("trigger-exit", other);

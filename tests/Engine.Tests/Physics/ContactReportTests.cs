@@ -65,11 +65,11 @@ public sealed class ContactReportTests : PhysicsTest
         var ball = Ball("Ball", new Vector3(0, 1, 0), tag: "Player");
         var probe = Probe(ball.SceneObject);
         var tags = new List<string>();
-        probe.OnCall = line => { if (line.StartsWith("Ball enter")) tags.Add(probe.Records[^1].SceneObject.Tag); };
+        probe.OnCall = line => { if (line.StartsWith("Ball enter", StringComparison.Ordinal)) tags.Add(probe.Records[^1].SceneObject.Tag); };
 
         Steps(40);
         Assert.Equal(["Ground"], tags);
-        Assert.Equal("Ball enter Floor", Journal.First(l => l.StartsWith("Ball")));
+        Assert.Equal("Ball enter Floor", Journal.First(l => l.StartsWith("Ball", StringComparison.Ordinal)));
         Assert.Contains("Floor enter Ball", Journal);
         Assert.Contains("Ball stay Floor", Journal);
         var enter = probe.Records[0];

@@ -79,7 +79,7 @@ public sealed class FilePreferencesLoadTests : IDisposable
         Assert.Equal(1, store.GetInt("extraFields"));
         foreach (var (key, _) in DroppedEntries.Select(row => ((string)row[0], (string)row[1])))
             Assert.False(store.HasKey(key), key);
-        Assert.Equal(DroppedEntries.Count(), log.Messages(LogLevel.Warning).Count);
+        Assert.Equal(DroppedEntries.Count, log.Messages(LogLevel.Warning).Count);
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.Equal(["preferences.json"], _folder.Listing());
     }

@@ -16,7 +16,7 @@ public class RoutineTests : WorldTest
     private static void Note(string line) => Rec.Journal.Add(line);
 
     /// <summary>Journal lines of the routines only, with "|" between frames.</summary>
-    private static List<string> Lines() => Rec.Journal.Where(l => !l.StartsWith("Host.")).ToList();
+    private static List<string> Lines() => Rec.Journal.Where(l => !l.StartsWith("Host.", StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void FirstStep_RunsInsideTheStartCall_AndYieldNullWaitsOneFrame_ResumingAfterUpdateBeforeLate()
@@ -294,7 +294,7 @@ public class RoutineTests : WorldTest
         _host.SceneObject.SetActive(true);
         Frame();
 
-        Assert.Equal(["tick 0", "|", "tick 1", "|", "tick 2", "|", "|"], Lines().Where(l => !l.StartsWith("Host")).ToList());
+        Assert.Equal(["tick 0", "|", "tick 1", "|", "tick 2", "|", "|"], Lines().Where(l => !l.StartsWith("Host", StringComparison.Ordinal)).ToList());
     }
 
     [Fact]

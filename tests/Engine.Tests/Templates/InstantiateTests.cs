@@ -151,7 +151,7 @@ public class InstantiateTests : WorldTest
         Objects.Destroy(_template);
         World.Step(0.02f);
 
-        Assert.DoesNotContain(Rec.Journal, l => l.StartsWith("Root.") && !l.EndsWith("Created") && !l.EndsWith("Enabled") && !l.EndsWith("Start") && !l.EndsWith("Update") && !l.EndsWith("Late") && !l.EndsWith("Physics"));
+        Assert.DoesNotContain(Rec.Journal, l => l.StartsWith("Root.", StringComparison.Ordinal) && !l.EndsWith("Created", StringComparison.Ordinal) && !l.EndsWith("Enabled", StringComparison.Ordinal) && !l.EndsWith("Start", StringComparison.Ordinal) && !l.EndsWith("Update", StringComparison.Ordinal) && !l.EndsWith("Late", StringComparison.Ordinal) && !l.EndsWith("Physics", StringComparison.Ordinal));
         Assert.Equal(1, Rec.Journal.Count(l => l == "Root.Created"));
         Assert.Empty(_holder.Seen);
         Assert.False(rec.IsActiveAndEnabled);

@@ -20,7 +20,7 @@ public class ButtonClickTests : UiTest
         ImageBox(canvas, "Elsewhere", 600, 100, 100, 50);
 
         foreach (var s in steps.Split(','))
-            Frame(char.ToLower(s[0]) == 'b' ? 120 : 620, 120, char.IsUpper(s[0]));
+            Frame(char.ToLowerInvariant(s[0]) == 'b' ? 120 : 620, 120, char.IsUpper(s[0]));
 
         Assert.Equal(clicks, Journal.Count(l => l == "Ok clicked"));
     }

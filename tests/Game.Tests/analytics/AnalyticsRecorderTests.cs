@@ -1,4 +1,3 @@
-using Pelmora.Analytics;
 using Vantage.Engine;
 
 namespace Vantage.Game.Tests.Analytics;

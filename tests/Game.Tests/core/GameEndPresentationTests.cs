@@ -1,6 +1,4 @@
 using Pelmora;
-using Pelmora.Template;
-using Vantage.Engine;
 
 namespace Vantage.Game.Tests.Core;
 

@@ -9,7 +9,7 @@ public class LevelControllerTests
 
     public LevelControllerTests()
     {
-        new World();
+        _ = new World();
         Preferences.Store = new MemoryPreferencesStore();
         level = new SceneObject("Level").AddComponent<LevelController>();
     }

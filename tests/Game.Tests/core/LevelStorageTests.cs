@@ -14,7 +14,7 @@ public class LevelStorageTests
 
     public LevelStorageTests()
     {
-        new World();
+        _ = new World();
         Preferences.Store = new MemoryPreferencesStore();
         levels = Enumerable.Range(0, 5).Select(i => (LevelAsset)DataAsset.Create<BrokenLevelAsset>($"L{i}")).ToList();
         storage = DataAsset.Create<LevelStorage>("Levels");

@@ -7,7 +7,7 @@ public class PlayerPrefPersistentTests
 {
     public PlayerPrefPersistentTests()
     {
-        new World();
+        _ = new World();
         Preferences.Store = new MemoryPreferencesStore();
     }
 

@@ -7,7 +7,7 @@ public class PrefabBasedLevelAssetTests
 {
     public PrefabBasedLevelAssetTests()
     {
-        new World();
+        _ = new World();
         Preferences.Store = new MemoryPreferencesStore();
     }
 

@@ -9,7 +9,7 @@ public sealed class SingletonDataAssetTests : IDisposable
 
     public SingletonDataAssetTests()
     {
-        new World();
+        _ = new World();
         Preferences.Store = new MemoryPreferencesStore();
         TestSettings.Forget();
     }

@@ -75,7 +75,7 @@ public class SingletonTests
         Assert.Same(first, TestSingleton.Instance);
 
         // One left behind in an earlier world is not handed out.
-        new World();
+        _ = new World();
         Assert.Null(TestSingleton.Instance);
     }
 }

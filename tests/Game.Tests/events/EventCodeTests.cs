@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vostrel.Events;
 
 namespace Vantage.Game.Tests.Events;
@@ -97,7 +98,7 @@ public class EventCodeTests
     {
         Enum a = (Enum)first, b = (Enum)second;
 
-        Assert.Equal(Convert.ToInt32(a), Convert.ToInt32(b));
+        Assert.Equal(Convert.ToInt32(a, CultureInfo.InvariantCulture), Convert.ToInt32(b, CultureInfo.InvariantCulture));
         Assert.NotEqual(a, b);
         Assert.False(a.Equals(b));
         var table = new Dictionary<Enum, string> { [a] = "a", [b] = "b" };

@@ -12,12 +12,12 @@ public sealed class EventPayloadTests
     private static readonly object O = new();
     private static readonly Vector3 Angle = new(30, 90, 0);
 
-    private readonly World _world = new();
     private readonly Props _group;
     private readonly Props _other;
 
     public EventPayloadTests()
     {
+        _ = new World();
         _group = new SceneObject("Group").AddComponent<Props>();
         _other = new SceneObject("Other").AddComponent<Props>();
     }

@@ -40,7 +40,7 @@ public sealed class FinaleStage : IDisposable
     public T Add<T>(string name, params (string Field, object? Value)[] fields) where T : Component, new() =>
         Add<T>(name, _ => { }, fields);
 
-    /// <summary>As <see cref="Add{T}(string, (string, object?)[])"/>, with a hook to add more to the object first.</summary>
+    /// <summary>As <see cref="Add{T}(string, ValueTuple{string, object}[])"/>, with a hook to add more to the object first.</summary>
     public T Add<T>(string name, Action<SceneObject> prepare, params (string Field, object? Value)[] fields) where T : Component, new()
     {
         var holder = SceneObject.CreateDetached(name);

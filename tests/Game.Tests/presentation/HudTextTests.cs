@@ -1,4 +1,3 @@
-using Vantage.Engine;
 using Vantage.Game.Tests.Core;
 
 namespace Vantage.Game.Tests.Presentation;
@@ -9,7 +8,7 @@ public class HudTextTests : HudTest
     {
         { new object[] { "Cup of Tea", System.Numerics.Vector3.Zero }, "Cup of Tea", 1f },
         { new object[] { 42 }, "", 1f },
-        { new object[0], "old", 0f },
+        { Array.Empty<object>(), "old", 0f },
         { null, "old", 0f },
     };
 

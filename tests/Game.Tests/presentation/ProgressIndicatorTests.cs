@@ -1,4 +1,3 @@
-using Pelmora;
 using Vantage.Engine;
 using Vantage.Game.Tests.Core;
 

@@ -196,7 +196,7 @@ public sealed class CameraControllerTests : IDisposable
         GameEventHandler.Invoke(GameplayEventCode.OnLevelPropsPriorityChanged, null, [1]);
         _scene.Step(40);
 
-        Assert.DoesNotContain(_scene.Journal, e => e.StartsWith("OnCameraSnapToCorrectAngle"));
+        Assert.DoesNotContain(_scene.Journal, e => e.StartsWith("OnCameraSnapToCorrectAngle", StringComparison.Ordinal));
         Assert.False(Camera.IsSnapping);
         _scene.Press();
         _scene.Step(4);

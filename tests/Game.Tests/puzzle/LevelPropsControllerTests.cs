@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora;
 using Vantage.Engine;
 using Vantage.Game.Tests.Core;
 using Vostrel.Events;
@@ -22,7 +21,7 @@ public sealed class LevelPropsControllerTests : IDisposable
     private void Snap(Props props) => GameEventHandler.Invoke(CameraEventCode.OnCameraSnapToCorrectAngle, null, [props]);
 
     private List<string> Announcements() =>
-        _scene.Journal.Where(e => e.StartsWith("OnLevelPropsPriorityChanged") || e.StartsWith("OnLevelPropsCounted")).ToList();
+        _scene.Journal.Where(e => e.StartsWith("OnLevelPropsPriorityChanged", StringComparison.Ordinal) || e.StartsWith("OnLevelPropsCounted", StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void ThreeGroups_AnnounceEachPriorityAndEachCount_AndNoPriorityAfterTheLast()

@@ -247,7 +247,7 @@ public sealed class PropsTests : IDisposable
 
         Assert.True(props.IsCorrect);
         Assert.Equal(count + 100, _scene.Progress.Count);
-        Assert.Single(_scene.Journal, e => e.StartsWith("OnCameraReachCorrectAngle"));
+        Assert.Single(_scene.Journal, e => e.StartsWith("OnCameraReachCorrectAngle", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pelmora;
 using Pelmora.Template;
@@ -54,7 +55,7 @@ public sealed class PuzzleScene : IDisposable
         Counted = Params(GameplayEventCode.OnLevelPropsCounted);
         LevelSolved = Void(LevelEventCode.OnWinLevel);
         FinishAction = Void(GameplayEventCode.OnLevelFinishAction);
-        WithinProp.onEventRaised += p => Progress.Add(Convert.ToSingle(p![0]));
+        WithinProp.onEventRaised += p => Progress.Add(Convert.ToSingle(p![0], CultureInfo.InvariantCulture));
 
         Storage = DataAsset.Create<LevelStorage>("Levels");
         var game = SceneObject.CreateDetached("Game");

@@ -10,7 +10,7 @@ public sealed class PerspectiveScatterTests
 
     private static (SceneObject Intact, SceneObject Pieces, PerspectiveScatter Scatter) Build(int seed)
     {
-        new World();
+        _ = new World();
         var pivot = new SceneObject("Pivot");
         pivot.AddComponent<CameraController>();
         var rig = new SceneObject("Rig");

@@ -53,7 +53,7 @@ public sealed class ValueKit : Component
     public Color[] palette = [];
 
     [Serialized] private float m_Hidden = 1f;
-    private float _notContent = 2f;
+    private readonly float _notContent = 2f;
 
     public float Hidden => m_Hidden;
     public float NotContent => _notContent;
