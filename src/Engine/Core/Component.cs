@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Vantage.Engine;
 
@@ -55,7 +56,11 @@ public abstract partial class Component : EngineObject
     /// The world this component runs in; its time, input, physics, audio, preferences and content come
     /// from here. A component on a template that never went live sees the thread's current world.
     /// </summary>
-    public World World => SceneObject?.World ?? World.Current;
+    public World World => SceneObject?.World ?? ThreadWorld();
+
+    // Kept out of line: the thread-static read would stop the common path from inlining.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static World ThreadWorld() => World.Current;
 
     /// <summary>This world's time.</summary>
     public Clock Clock => World.Clock;
