@@ -17,6 +17,8 @@ public sealed class RaylibHost : IDisposable
 
     private readonly HostSettings _settings;
     private readonly HashSet<string> _unknownKeys = new();
+    // Made once: a method group handed over every frame would be a new delegate each time.
+    private readonly Func<string, bool> _isKeyDown;
     private Font _font;
     private bool _ownFont;
     private bool _open;
@@ -25,6 +27,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(HostSettings settings)
     {
         _settings = settings;
+        _isKeyDown = IsKeyDown;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -67,7 +70,7 @@ public sealed class RaylibHost : IDisposable
     {
         var size = ScreenSize;
         world.Pointer.ScreenSize = size;
-        world.Keyboard.FeedListened(IsKeyDown);
+        world.Keyboard.FeedListened(_isKeyDown);
         if (!pointer) return;
         Vector2 pos;
         bool down;

@@ -24,23 +24,23 @@ public static class EventPayload
     }
 
     /// <summary>The active priority changed: [priority].</summary>
-    public static bool TryReadPriority(object[]? payload, out int priority) => TryReadFirst(payload, Convert.ToInt32, out priority);
+    public static bool TryReadPriority(object[]? payload, out int priority) => TryReadFirst(payload, ToInt, out priority);
 
     /// <summary>The groups were counted: [groups, solved]; this reads the number of groups only, which is all it needs.</summary>
-    public static bool TryReadGroupCount(object[]? payload, out int groups) => TryReadFirst(payload, Convert.ToInt32, out groups);
+    public static bool TryReadGroupCount(object[]? payload, out int groups) => TryReadFirst(payload, ToInt, out groups);
 
     /// <summary>The groups were counted: [groups, solved]; both must be there.</summary>
     public static bool TryReadCounted(object[]? payload, out int groups, out int solved)
     {
         groups = solved = 0;
         if (payload is not { Length: > 1 }) return false;
-        groups = Convert.ToInt32(payload[0], CultureInfo.InvariantCulture);
-        solved = Convert.ToInt32(payload[1], CultureInfo.InvariantCulture);
+        groups = ToInt(payload[0]);
+        solved = ToInt(payload[1]);
         return true;
     }
 
     /// <summary>The camera turned within the active group: [progress], 0 to 1.</summary>
-    public static bool TryReadProgress(object[]? payload, out float progress) => TryReadFirst(payload, Convert.ToSingle, out progress);
+    public static bool TryReadProgress(object[]? payload, out float progress) => TryReadFirst(payload, ToFloat, out progress);
 
     /// <summary>A group was solved or snapped: [group]; anything else in its place reads as no group.</summary>
     public static bool TryReadSolvedGroup(object[]? payload, [NotNullWhen(true)] out Props? group)
@@ -70,6 +70,10 @@ public static class EventPayload
         angle = euler;
         return true;
     }
+
+    private static int ToInt(object value) => Convert.ToInt32(value, CultureInfo.InvariantCulture);
+
+    private static float ToFloat(object value) => Convert.ToSingle(value, CultureInfo.InvariantCulture);
 
     private static bool TryReadFirst<T>(object[]? payload, Func<object, T> read, [MaybeNullWhen(false)] out T value)
     {

@@ -23,17 +23,16 @@ public static class GameEventHandler
     }
 
     private static KeyTables Tables => World.Current.GetOrAddService(static _ => new KeyTables());
-    private static Dictionary<Enum, EditorEvent> listActionEvent => Tables.Actions;
-    private static Dictionary<Enum, EngineParamEvent> listParamActionEvent => Tables.ParamActions;
 
     /// <summary>Registers a payload-less callback under the key. Fails when the key is absent.</summary>
     public static void AddActionEvent(Enum? eventID, Action callback)
     {
         ArgumentNullException.ThrowIfNull(eventID);
-        if (!listActionEvent.TryGetValue(eventID, out var list))
+        var tables = Tables;
+        if (!tables.Actions.TryGetValue(eventID, out var list))
         {
             list = new EditorEvent();
-            listActionEvent.Add(eventID, list);
+            tables.Actions.Add(eventID, list);
         }
         list.AddListener(callback);
     }
@@ -42,10 +41,11 @@ public static class GameEventHandler
     public static void AddActionEvent(Enum? eventID, Action<object[]?> callback)
     {
         ArgumentNullException.ThrowIfNull(eventID);
-        if (!listParamActionEvent.TryGetValue(eventID, out var list))
+        var tables = Tables;
+        if (!tables.ParamActions.TryGetValue(eventID, out var list))
         {
             list = new EngineParamEvent();
-            listParamActionEvent.Add(eventID, list);
+            tables.ParamActions.Add(eventID, list);
         }
         list.AddListener(callback);
     }
@@ -60,8 +60,9 @@ public static class GameEventHandler
         try
         {
             ArgumentNullException.ThrowIfNull(eventID);
-            if (listActionEvent.TryGetValue(eventID, out var actions)) actions.Invoke();
-            if (listParamActionEvent.TryGetValue(eventID, out var paramActions)) paramActions.Invoke(param);
+            var tables = Tables;
+            if (tables.Actions.TryGetValue(eventID, out var actions)) actions.Invoke();
+            if (tables.ParamActions.TryGetValue(eventID, out var paramActions)) paramActions.Invoke(param);
             onActionComplete?.Invoke();
         }
         catch (Exception e)
@@ -75,7 +76,8 @@ public static class GameEventHandler
     public static bool IsEventExist(Enum? eventID)
     {
         ArgumentNullException.ThrowIfNull(eventID);
-        return listActionEvent.ContainsKey(eventID) || listParamActionEvent.ContainsKey(eventID);
+        var tables = Tables;
+        return tables.Actions.ContainsKey(eventID) || tables.ParamActions.ContainsKey(eventID);
     }
 
     /// <summary>Removes every registration of the payload-less callback under the key. A failure is logged.</summary>
@@ -84,7 +86,7 @@ public static class GameEventHandler
         try
         {
             ArgumentNullException.ThrowIfNull(eventID);
-            if (listActionEvent.TryGetValue(eventID, out var list)) list.RemoveListener(callback);
+            if (Tables.Actions.TryGetValue(eventID, out var list)) list.RemoveListener(callback);
         }
         catch (Exception e)
         {
@@ -98,7 +100,7 @@ public static class GameEventHandler
         try
         {
             ArgumentNullException.ThrowIfNull(eventID);
-            if (listParamActionEvent.TryGetValue(eventID, out var list)) list.RemoveListener(callback);
+            if (Tables.ParamActions.TryGetValue(eventID, out var list)) list.RemoveListener(callback);
         }
         catch (Exception e)
         {
@@ -112,8 +114,9 @@ public static class GameEventHandler
         try
         {
             ArgumentNullException.ThrowIfNull(eventID);
-            if (listActionEvent.TryGetValue(eventID, out var actions)) actions.RemoveAllListeners();
-            if (listParamActionEvent.TryGetValue(eventID, out var paramActions)) paramActions.RemoveAllListeners();
+            var tables = Tables;
+            if (tables.Actions.TryGetValue(eventID, out var actions)) actions.RemoveAllListeners();
+            if (tables.ParamActions.TryGetValue(eventID, out var paramActions)) paramActions.RemoveAllListeners();
         }
         catch (Exception e)
         {
@@ -124,7 +127,8 @@ public static class GameEventHandler
     /// <summary>Forgets every key with its lists.</summary>
     public static void ClearAllActionEvents()
     {
-        listActionEvent.Clear();
-        listParamActionEvent.Clear();
+        var tables = Tables;
+        tables.Actions.Clear();
+        tables.ParamActions.Clear();
     }
 }

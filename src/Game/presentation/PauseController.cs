@@ -26,7 +26,7 @@ public class PauseController : Behaviour
 
     protected override void OnUpdate()
     {
-        var keys = World.Keyboard;
+        var keys = Keyboard;
         if (m_AudioSettings is not null)
         {
             if (keys.WentDown("M")) m_AudioSettings.IsBGMEnabled = !m_AudioSettings.IsBGMEnabled;
@@ -40,7 +40,7 @@ public class PauseController : Behaviour
     // The window host feeds only the keys something listens to.
     private void ListenToKeys()
     {
-        var keys = World.Current.Keyboard;
+        var keys = Keyboard;
         if (!string.IsNullOrEmpty(m_Key)) keys.Listen(m_Key);
         keys.Listen("M");
         keys.Listen("N");
