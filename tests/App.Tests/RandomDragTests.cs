@@ -13,7 +13,6 @@ public class RandomDragTests
     public void AMinuteOfRandomDrags_DoesNotSolveTheFirstGroup(int levelIndex, int seed)
     {
         var world = new World();
-        Preferences.Store = new MemoryPreferencesStore();
         Preferences.SetInt("PLAYER_ACHIEVED_LEVEL", levelIndex - 1);
         GameRandom.Reseed(seed);
         GameServices.RegisterContent();

@@ -13,7 +13,6 @@ internal sealed class AnalyticsTestBed : IDisposable
     {
         World = new World();
         Recording = new RecordingFolder(World);
-        Preferences.Store = new MemoryPreferencesStore();
         InternalLoggerSetting.Cached = DataAsset.Create<InternalLoggerSetting>();
     }
 

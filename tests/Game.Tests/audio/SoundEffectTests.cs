@@ -12,7 +12,6 @@ public class SoundEffectTests
     public SoundEffectTests()
     {
         _ = new World();
-        Audio.ClearRecord();
     }
 
     private static ReferentialSoundClip Referential(AudioClip clip)

@@ -10,7 +10,6 @@ public class AppSettingsTests
     public AppSettingsTests()
     {
         world = new World();
-        Preferences.Store = new MemoryPreferencesStore();
     }
 
     [Theory]

@@ -14,7 +14,6 @@ public class CommonCoroutineTests
     public CommonCoroutineTests()
     {
         world = new World();
-        Preferences.Store = new MemoryPreferencesStore();
         host = RoutineHost.Create();
     }
 

@@ -14,7 +14,6 @@ public class CoroutineRunnerTests
     public CoroutineRunnerTests()
     {
         world = new World();
-        Preferences.Store = new MemoryPreferencesStore();
         runner = CoroutineRunner.CreateCoroutineRunner(false);
     }
 

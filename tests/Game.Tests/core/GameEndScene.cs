@@ -19,7 +19,6 @@ public sealed class GameEndScene
     public GameEndScene(params LevelAsset[] levels)
     {
         Loop = new GameLoopFixture(levels);
-        Audio.ClearRecord();
         Loop.World.Pointer.ScreenSize = new Vector2(1280, 720);
 
         var root = SceneObject.CreateDetached("Presentation");

@@ -13,7 +13,6 @@ public sealed class GameLoopFixture
     private GameLoopFixture(bool withStorage, LevelAsset[] levels)
     {
         World = new World();
-        Preferences.Store = new MemoryPreferencesStore();
         Storage = DataAsset.Create<LevelStorage>("Levels");
         Storage.LevelAssets = levels.ToList();
         var holder = SceneObject.CreateDetached("Game");

@@ -10,7 +10,6 @@ public class LevelControllerTests
     public LevelControllerTests()
     {
         _ = new World();
-        Preferences.Store = new MemoryPreferencesStore();
         level = new SceneObject("Level").AddComponent<LevelController>();
     }
 

@@ -15,7 +15,6 @@ public class LevelStorageTests
     public LevelStorageTests()
     {
         _ = new World();
-        Preferences.Store = new MemoryPreferencesStore();
         levels = Enumerable.Range(0, 5).Select(i => (LevelAsset)DataAsset.Create<BrokenLevelAsset>($"L{i}")).ToList();
         storage = DataAsset.Create<LevelStorage>("Levels");
         ContentFields.Set(storage, "levelAssets", levels);

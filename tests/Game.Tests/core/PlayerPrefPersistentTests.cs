@@ -8,7 +8,6 @@ public class PlayerPrefPersistentTests
     public PlayerPrefPersistentTests()
     {
         _ = new World();
-        Preferences.Store = new MemoryPreferencesStore();
     }
 
     [Fact]

@@ -8,7 +8,6 @@ public class PrefabBasedLevelAssetTests
     public PrefabBasedLevelAssetTests()
     {
         _ = new World();
-        Preferences.Store = new MemoryPreferencesStore();
     }
 
     [Fact]

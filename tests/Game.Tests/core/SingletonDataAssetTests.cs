@@ -10,7 +10,6 @@ public sealed class SingletonDataAssetTests : IDisposable
     public SingletonDataAssetTests()
     {
         _ = new World();
-        Preferences.Store = new MemoryPreferencesStore();
         TestSettings.Forget();
     }
 

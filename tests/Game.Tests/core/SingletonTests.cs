@@ -9,7 +9,6 @@ public class SingletonTests
     public SingletonTests()
     {
         world = new World();
-        Preferences.Store = new MemoryPreferencesStore();
     }
 
     private static TestSingleton Spawn(bool duplicateAllow = true, bool keepAlive = false, bool verbose = true)

@@ -15,7 +15,6 @@ public sealed class SimpleFinaleStage : IDisposable
     public SimpleFinaleStage()
     {
         World = new World();
-        GameEventHandler.ClearAllActionEvents();
         Reach = Channel<ParamsEventChannelSO>(CameraEventCode.OnCameraReachCorrectAngle);
         Win = Channel<VoidEventChannelSO>(LevelEventCode.OnWinLevel);
     }

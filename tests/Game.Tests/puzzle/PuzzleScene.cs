@@ -37,9 +37,6 @@ public sealed class PuzzleScene : IDisposable
     {
         FrameTime = frameTime;
         World = new World();
-        Preferences.Store = new MemoryPreferencesStore();
-        Vantage.Engine.Audio.ClearRecord();
-        GameEventHandler.ClearAllActionEvents();
         // Registered before the channels, so each entry is written before its listeners run.
         foreach (var key in Enum.GetValues<LevelEventCode>()) Record(key);
         foreach (var key in Enum.GetValues<GameplayEventCode>()) Record(key);
