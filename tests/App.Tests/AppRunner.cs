@@ -46,15 +46,7 @@ public static class AppRunner
     }
 
     /// <summary>The content folder of the repository (the tests run from its build output).</summary>
-    public static string ContentDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "scenes", "game.scene.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
+    public static string ContentDir() => Path.Combine(Docs.RepositoryRoot.Find(), "content");
 
     /// <summary>A copy of the shipped content that a test may damage.</summary>
     public static string CopyOfContent()
