@@ -7,6 +7,9 @@ public static class GameApp
 {
     public const string GameScenePath = "scenes/game.scene.json";
 
+    /// <summary>The log of the last runs, in the data folder.</summary>
+    public const string LogFileName = "vantage.log";
+
     /// <summary>Runs the game with a command line; returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
@@ -56,6 +59,7 @@ public static class GameApp
         world.Random.Reseed(options.Seed ?? Environment.TickCount);
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(dataDir);
+        using var logFile = new LogFile(Path.Combine(dataDir, LogFileName));
         // A level on trial saves nothing and reports nothing.
         IPreferencesStore store = options.LevelFile is null
             ? new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"))

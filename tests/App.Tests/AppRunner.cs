@@ -17,7 +17,10 @@ public static class AppRunner
         Console.SetError(Err);
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Capture(() => GameApp.Run(args));
+
+    /// <summary>Runs <paramref name="run"/> with this thread's console captured.</summary>
+    public static Result Capture(Func<int> run)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -25,7 +28,7 @@ public static class AppRunner
         Err.Target = stderr;
         try
         {
-            int code = GameApp.Run(args);
+            int code = run();
             return new Result(code, stdout.ToString(), stderr.ToString());
         }
         finally

@@ -1,8 +1,8 @@
 namespace Vantage.Engine;
 
 /// <summary>
-/// The engine's log. Every entry goes to the console (stderr for warnings and errors) and to
-/// every attached sink, so tests can read what was written.
+/// The engine's log. Every entry goes to standard error (standard output is left to the results a
+/// command promises) and to every attached sink, so tests and the log file can read what was written.
 /// </summary>
 public static class Log
 {
@@ -54,8 +54,7 @@ public static class Log
                 LogLevel.Exception => "exception: ",
                 _ => "",
             };
-            var stream = level == LogLevel.Info ? Console.Out : Console.Error;
-            stream.WriteLine(prefix + message);
+            Console.Error.WriteLine(prefix + message);
         }
         foreach (var sink in sinks) sink(entry);
     }
