@@ -36,7 +36,8 @@ public sealed class AppOptions
           --seed N            seed of the random draws (default: from the clock)
           --no-vsync          draw as fast as possible (for measuring)
           --level FILE        play one level file instead of the level list (nothing saved, no analytics)
-          --autoplay N|all    let the bot play N levels (or every level of the list) from the saved progress on
+          --autoplay N|all    let the bot play N levels (or every level of the list) from the saved progress on;
+                              without --data-dir from the first level, saving nothing
           --level-timeout S   seconds of game time the bot gives a level before it gives up (default 120)
           --screenshot-dir D  with --autoplay in the window: save start, solve and end screenshots of each level
           --report FILE       with --autoplay: write a JSON report of the levels played

@@ -60,12 +60,14 @@ public static class GameApp
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(dataDir);
         using var logFile = new LogFile(Path.Combine(dataDir, LogFileName));
-        // A level on trial saves nothing and reports nothing.
-        IPreferencesStore store = options.LevelFile is null
+        // A level on trial saves nothing and reports nothing; nor does the bot in the player's own
+        // folder: it starts from the first level and must not move the player's save forward.
+        bool keeps = options.LevelFile is null && (options.Autoplay is null || options.DataDir is not null);
+        IPreferencesStore store = keeps
             ? new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"))
             : new MemoryPreferencesStore();
         world.Preferences = store;
-        GameServices.Open(world, dataDir, analytics: options.LevelFile is null);
+        GameServices.Open(world, dataDir, analytics: keeps);
 
         var session = new GameRun(world, content, options, dataDir);
         int code;

@@ -1,0 +1,33 @@
+namespace Vantage.App.Tests;
+
+[Collection("process environment")]
+public class DefaultDataFolderTests
+{
+    [Fact]
+    public void The_bot_without_a_data_folder_leaves_the_players_save_as_it_was()
+    {
+        var home = AppRunner.TempDir();
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+        try
+        {
+            var playerData = DataFolder.Default();
+            Assert.StartsWith(home, playerData);
+            Directory.CreateDirectory(playerData);
+            var prefs = Path.Combine(playerData, "preferences.json");
+            const string save = """{ "PLAYER_ACHIEVED_LEVEL": { "type": "int", "value": 4 } }""";
+            File.WriteAllText(prefs, save);
+
+            var r = AppRunner.Run("--headless", "--autoplay", "1", "--seed", "1");
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            // It neither reads nor moves the player's progress.
+            Assert.StartsWith("level 0 ", r.Out);
+            Assert.Equal(save, File.ReadAllText(prefs));
+            Assert.False(File.Exists(Path.Combine(playerData, "analytics.jsonl")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+}
