@@ -29,6 +29,12 @@ public static class GameApp
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        var problems = PathChecks.Problems(options);
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) Console.Error.WriteLine($"Vantage: {p}");
+            return 1;
+        }
         var content = OpenContent(options);
         if (options.Validate) return Validation.Run(content);
         return Play(options, content);
