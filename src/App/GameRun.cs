@@ -70,11 +70,8 @@ public sealed class GameRun
     /// <summary>The loop in a window, with the real frame time.</summary>
     public int RunWindowed()
     {
-        using var host = new RaylibHost(new HostSettings
-        {
-            VSync = !_options.NoVsync,
-            FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
-        });
+        using var host = OpenWindow();
+        if (host is null) return 1;
         using var audio = new RaylibAudioOutput(_world.Clock);
         _world.Audio.Output = audio;
         try
@@ -104,6 +101,23 @@ public sealed class GameRun
         finally
         {
             _world.Audio.Output = new SilentAudioOutput();
+        }
+    }
+
+    private RaylibHost? OpenWindow()
+    {
+        try
+        {
+            return new RaylibHost(new HostSettings
+            {
+                VSync = !_options.NoVsync,
+                FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
+            });
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"Vantage: cannot open the window: {e.Message}. --headless runs without one.");
+            return null;
         }
     }
 

@@ -23,11 +23,12 @@ public sealed class RaylibHost : IDisposable
     private bool _ownFont;
     private bool _open;
 
-    /// <summary>Opens the window at once. Throws when no window can be opened at all.</summary>
+    /// <summary>Opens the window at once. Throws <see cref="NoWindowException"/> when no window can be opened at all.</summary>
     public RaylibHost(HostSettings settings)
     {
         _settings = settings;
         _isKeyDown = IsKeyDown;
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new NoWindowException(why);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -35,18 +36,15 @@ public sealed class RaylibHost : IDisposable
         {
             RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
             RL.InitWindow(settings.Width, settings.Height, settings.Title);
-            if (!RL.IsWindowReady())
-            {
-                Log.Warning("the display offers no multisampling; the window opens without it");
-                RL.CloseWindow();
-            }
+            // A failed open leaves nothing to close: closing it would touch a GL context that never was.
+            if (!RL.IsWindowReady()) Log.Warning("the display offers no multisampling; the window opens without it");
         }
         if (!RL.IsWindowReady())
         {
             RL.SetConfigFlags(flags);
             RL.InitWindow(settings.Width, settings.Height, settings.Title);
         }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        if (!RL.IsWindowReady()) throw new NoWindowException("the window could not be opened (the display offers no OpenGL 3.3?)");
         _open = true;
         RL.SetExitKey(KeyboardKey.Null);
         LoadFont();
