@@ -5,9 +5,10 @@ namespace Vantage.Engine;
 
 /// <summary>
 /// A preferences store kept in one JSON file (the app uses <c>&lt;data dir&gt;/preferences.json</c>).
-/// Every change is written at once, by replacing the file with a fully written and flushed copy,
-/// so a crash leaves either the old file or the new one. Damaged entries are dropped on load with
-/// a warning; a file that is not a JSON object is moved aside and the store starts empty. Failures
+/// Every change is written at once, by replacing the file with a fully written and flushed copy
+/// (of its own name per process) and syncing the folder, so a crash leaves either the old file or
+/// the new one; the file as it was before is kept as <c>.bak</c>. Damaged entries are dropped on load
+/// with a warning; a file that is not a JSON object is moved aside and the backup read instead. Failures
 /// to write are logged and the values stay in memory; nothing here throws at the game except for
 /// null arguments.
 /// </summary>
@@ -42,7 +43,13 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// <summary>Full path of the preferences file.</summary>
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
+    /// <summary>The file as it was before the last save, read when the file itself is damaged.</summary>
+    public string BackupPath => FilePath + ".bak";
+
+    // A name of its own per process and store: two games on one folder must not write into each other's copy.
+    private string TempPath => $"{FilePath}.{Environment.ProcessId}-{_tempTag}.tmp";
+
+    private readonly string _tempTag = Guid.NewGuid().ToString("N")[..8];
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0) { lock (_gate) return _values.GetInt(key, defaultValue); }
@@ -85,6 +92,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     private void Load()
     {
+        DeleteStaleCopies();
         byte[] bytes;
         try
         {
@@ -98,6 +106,19 @@ public sealed class FilePreferencesStore : IPreferencesStore
             return;
         }
 
+        if (Parse(bytes, out var why) is not { } document)
+        {
+            MoveAside(why, LoadBackup());
+            return;
+        }
+        using (document)
+            foreach (var entry in document.RootElement.EnumerateObject()) LoadEntry(entry);
+    }
+
+    // A JSON object, or null with the reason it is not one.
+    private static JsonDocument? Parse(byte[] bytes, out string why)
+    {
+        why = "";
         JsonDocument document;
         try
         {
@@ -105,19 +126,29 @@ public sealed class FilePreferencesStore : IPreferencesStore
         }
         catch (JsonException e)
         {
-            MoveAside($"it is not valid JSON ({e.Message})");
-            return;
+            why = $"it is not valid JSON ({e.Message})";
+            return null;
         }
+        if (document.RootElement.ValueKind == JsonValueKind.Object) return document;
+        document.Dispose();
+        why = "its top level is not an object";
+        return null;
+    }
 
-        using (document)
+    // Reads the backup in place of a damaged file; says what the store starts with.
+    private string LoadBackup()
+    {
+        try
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                MoveAside("its top level is not an object");
-                return;
-            }
-            foreach (var entry in root.EnumerateObject()) LoadEntry(entry);
+            if (!File.Exists(BackupPath)) return "started with defaults";
+            using var document = Parse(File.ReadAllBytes(BackupPath), out var why);
+            if (document is null) return $"its backup '{BackupPath}' is damaged too ({why}); started with defaults";
+            foreach (var entry in document.RootElement.EnumerateObject()) LoadEntry(entry);
+            return $"read its backup '{BackupPath}' instead (as it was one save before)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"its backup '{BackupPath}' could not be read ({e.Message}); started with defaults";
         }
     }
 
@@ -150,7 +181,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
         Log.Warning($"Preferences file '{FilePath}': dropped entry '{key}': {reason}.");
     }
 
-    private void MoveAside(string why)
+    private void MoveAside(string why, string outcome)
     {
         var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var stem = $"{FilePath}.bad-{stamp}";
@@ -160,12 +191,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
         try
         {
             File.Move(FilePath, target);
-            Log.Warning($"Preferences file '{FilePath}' could not be loaded because {why}; moved it to '{target}' and started with defaults.");
+            Log.Warning($"Preferences file '{FilePath}' could not be loaded because {why}; moved it to '{target}' and {outcome}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _keepFileUntouched = true;
-            Log.Error($"Preferences file '{FilePath}' could not be loaded because {why}, and could not be moved to '{target}' ({e.Message}). Starting with defaults; the file is left as it is and changes made this session will not be saved.");
+            Log.Error($"Preferences file '{FilePath}' could not be loaded because {why}, and could not be moved to '{target}' ({e.Message}); {outcome}. The file is left as it is and changes made this session will not be saved.");
         }
     }
 
@@ -174,13 +205,16 @@ public sealed class FilePreferencesStore : IPreferencesStore
         if (_keepFileUntouched) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var folder = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(folder);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, WriterOptions)) PreferencesJson.Write(writer, _values);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, FilePath, overwrite: true);
+            Commit();
+            // The rename is durable only once the folder's entry is on disk too.
+            FolderSync.Flush(folder);
             if (_lastWriteFailed) Log.Info($"Preferences file '{FilePath}' saved again.");
             _lastWriteFailed = false;
         }
@@ -190,6 +224,60 @@ public sealed class FilePreferencesStore : IPreferencesStore
             if (!_lastWriteFailed)
                 Log.Error($"Preferences file '{FilePath}' could not be written ({e.Message}); values are kept in memory and the next change tries again.");
             _lastWriteFailed = true;
+        }
+    }
+
+    // The old file becomes the backup (a link, so the file name never stands empty), then the new one takes its place.
+    private void Commit()
+    {
+        if (File.Exists(FilePath))
+        {
+            try
+            {
+                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+                return;
+            }
+            catch (IOException) when (File.Exists(TempPath))
+            {
+                // The backup could not be made (another game on this folder was making it): save without.
+            }
+        }
+        File.Move(TempPath, FilePath, overwrite: true);
+    }
+
+    // A game killed mid-save leaves its copy behind; a copy whose process is gone is nobody's.
+    private void DeleteStaleCopies()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath)!;
+            if (!Directory.Exists(folder)) return;
+            var prefix = Path.GetFileName(FilePath) + ".";
+            foreach (var copy in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                var middle = Path.GetFileName(copy)[prefix.Length..^".tmp".Length];
+                var dash = middle.IndexOf('-', StringComparison.Ordinal);
+                if (dash > 0 && int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && IsRunning(pid)) continue;
+                File.Delete(copy);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start; they are never read.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -93,9 +93,10 @@ public sealed class FilePreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void Every_change_leaves_one_complete_file_and_no_temporary_file()
+    public void Every_change_leaves_one_complete_file_its_backup_and_no_temporary_file()
     {
         var store = new FilePreferencesStore(_path);
+        string? before = null;
         var changes = new Action[]
         {
             () => store.SetInt("a", 1),
@@ -112,7 +113,9 @@ public sealed class FilePreferencesStoreTests : IDisposable
         {
             change();
 
-            Assert.Equal(["preferences.json"], _folder.Listing());
+            Assert.Equal(before is null ? ["preferences.json"] : ["preferences.json", "preferences.json.bak"], _folder.Listing());
+            if (before is not null) Assert.Equal(before, File.ReadAllText(store.BackupPath));
+            before = File.ReadAllText(_path);
             using (JsonDocument.Parse(File.ReadAllBytes(_path))) { }
             var reopened = Reopen();
             foreach (var key in new[] { "a", "b", "c", "d" })
