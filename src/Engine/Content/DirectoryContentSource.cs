@@ -54,15 +54,42 @@ public sealed class DirectoryContentSource : IContentSource
         if (full is null || !Directory.Exists(full)) return [];
         return Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(_root, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(p => FullPath(p) is not null)
             .OrderBy(p => p, StringComparer.Ordinal)
             .ToArray();
     }
 
-    // Null for a path that would leave the content folder.
+    // Null for a path that would leave the content folder, by name or through a link.
     private string? FullPath(string path)
     {
         if (Path.IsPathRooted(path)) return null;
         var full = Path.GetFullPath(Path.Combine(_root, path.Replace('/', Path.DirectorySeparatorChar)));
-        return full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+        var real = RealPath(full);
+        var realRoot = RealPath(_root);
+        return real == realRoot || real.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    // The path with every link along it followed, as far as the path exists.
+    private static string RealPath(string full)
+    {
+        var root = Path.GetPathRoot(full)!;
+        var real = root;
+        foreach (var segment in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(real, segment);
+            FileSystemInfo? target = null;
+            try
+            {
+                var info = Directory.Exists(next) ? (FileSystemInfo)new DirectoryInfo(next) : new FileInfo(next);
+                if (info.LinkTarget is not null) target = info.ResolveLinkTarget(returnFinalTarget: true);
+            }
+            catch (IOException)
+            {
+                // A link that leads nowhere (or round in a circle) is read as the missing file it is.
+            }
+            real = target is null ? next : Path.TrimEndingDirectorySeparator(Path.GetFullPath(target.FullName));
+        }
+        return real;
     }
 }

@@ -59,6 +59,36 @@ public sealed class ContentSourceTests : ContentTest
     }
 
     [Fact]
+    public void A_link_inside_the_content_folder_is_not_followed_out_of_it()
+    {
+        var secret = Path.Combine(Path.GetDirectoryName(_folder.Path)!, "vantage-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(secret);
+        File.WriteAllText(Path.Combine(secret, "S.asset.json"), """{"type": "KitAsset"}""");
+        try
+        {
+            Write("kits/A.asset.json", """{"type": "KitAsset"}""");
+            File.CreateSymbolicLink(Path.Combine(_folder.Path, "kits", "Out.asset.json"), Path.Combine(secret, "S.asset.json"));
+            Directory.CreateSymbolicLink(Path.Combine(_folder.Path, "away"), secret);
+            // A link that stays inside is an ordinary file.
+            File.CreateSymbolicLink(Path.Combine(_folder.Path, "kits", "Same.asset.json"), Path.Combine(_folder.Path, "kits", "A.asset.json"));
+            var source = new DirectoryContentSource(_folder.Path);
+
+            Assert.Equal(["kits/A.asset.json", "kits/Same.asset.json"], source.List(""));
+            foreach (var path in new[] { "kits/Out.asset.json", "away/S.asset.json" })
+            {
+                Assert.False(source.Exists(path));
+                Assert.Throws<ArgumentException>(() => source.ReadAllText(path));
+                Assert.Null(new ContentLibrary(source).LoadAsset(path).Value);
+            }
+            Assert.True(source.Exists("kits/Same.asset.json"));
+        }
+        finally
+        {
+            Directory.Delete(secret, recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_embedded_source_reads_resources_by_their_content_path()
     {
         var source = new EmbeddedContentSource(typeof(ContentSourceTests).Assembly);
