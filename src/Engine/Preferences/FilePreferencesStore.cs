@@ -24,6 +24,9 @@ public sealed class FilePreferencesStore : IPreferencesStore
     // destroy progress we merely failed to load.
     private bool _keepFileUntouched;
 
+    // Where the file was copied before its damaged entries were dropped; once is enough.
+    private string? _copyKept;
+
     // A failing disk fails every write; one error per run of failures is enough.
     private bool _lastWriteFailed;
 
@@ -78,6 +81,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// <inheritdoc />
     public void DeleteAll() => Change(_values.Clear);
 
+    /// <inheritdoc />
+    public void ReportDamaged(string key, string reason)
+    {
+        lock (_gate) Log.Warning($"Preferences file '{FilePath}': entry '{key}' {reason}{KeepCopy()}.");
+    }
+
     /// <summary>Writes the file now. A failure is logged, never thrown.</summary>
     public void Save() { lock (_gate) Write(); }
 
@@ -111,8 +120,41 @@ public sealed class FilePreferencesStore : IPreferencesStore
             MoveAside(why, LoadBackup());
             return;
         }
+        int dropped = 0;
         using (document)
-            foreach (var entry in document.RootElement.EnumerateObject()) LoadEntry(entry);
+            foreach (var entry in document.RootElement.EnumerateObject())
+                if (!LoadEntry(entry)) dropped++;
+        if (dropped > 0)
+            Log.Warning($"Preferences file '{FilePath}': {dropped} damaged entr{(dropped == 1 ? "y" : "ies")} dropped{KeepCopy()}.");
+    }
+
+    // Keeps the file as it is on disk aside, once per store, before a save drops what was damaged in it.
+    private string KeepCopy()
+    {
+        if (_copyKept is { } kept) return $"; a copy of the file as it was is kept as '{kept}'";
+        if (!File.Exists(FilePath)) return "";
+        var target = FreeBadName();
+        try
+        {
+            File.Copy(FilePath, target);
+            _copyKept = target;
+            return $"; a copy of the file as it was is kept as '{target}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving over it would lose the only copy of the damaged entry.
+            _keepFileUntouched = true;
+            return $"; the file could not be copied to '{target}' ({e.Message}), so it is left as it is and changes made this session will not be saved";
+        }
+    }
+
+    private string FreeBadName()
+    {
+        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = $"{FilePath}.bad-{stamp}";
+        var target = stem;
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+        return target;
     }
 
     // A JSON object, or null with the reason it is not one.
@@ -143,7 +185,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
             if (!File.Exists(BackupPath)) return "started with defaults";
             using var document = Parse(File.ReadAllBytes(BackupPath), out var why);
             if (document is null) return $"its backup '{BackupPath}' is damaged too ({why}); started with defaults";
-            foreach (var entry in document.RootElement.EnumerateObject()) LoadEntry(entry);
+            foreach (var entry in document.RootElement.EnumerateObject()) _ = LoadEntry(entry);
             return $"read its backup '{BackupPath}' instead (as it was one save before)";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -152,7 +194,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
         }
     }
 
-    private void LoadEntry(JsonProperty entry)
+    private bool LoadEntry(JsonProperty entry)
     {
         string key;
         try
@@ -162,7 +204,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
         catch (InvalidOperationException)
         {
             Log.Warning($"Preferences file '{FilePath}': dropped an entry whose key is not valid text.");
-            return;
+            return false;
         }
 
         string reason;
@@ -171,7 +213,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
             if (PreferencesJson.TryRead(entry.Value, out var value, out reason))
             {
                 _values.Set(key, value);
-                return;
+                return true;
             }
         }
         catch (InvalidOperationException)
@@ -179,14 +221,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
             reason = "its value is not valid text";
         }
         Log.Warning($"Preferences file '{FilePath}': dropped entry '{key}': {reason}.");
+        return false;
     }
 
     private void MoveAside(string why, string outcome)
     {
-        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var stem = $"{FilePath}.bad-{stamp}";
-        var target = stem;
-        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+        var target = FreeBadName();
 
         try
         {

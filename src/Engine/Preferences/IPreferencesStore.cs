@@ -35,6 +35,13 @@ public interface IPreferencesStore
     /// <summary>Removes every key.</summary>
     void DeleteAll();
 
+    /// <summary>
+    /// Called by the game when an entry holds what it cannot use (a wrong type, a value out of range):
+    /// the store says so and keeps a copy of where it keeps its values aside, once, before the game
+    /// writes a mended value. Never throws.
+    /// </summary>
+    void ReportDamaged(string key, string reason);
+
     /// <summary>Makes the current values durable where the store has somewhere to keep them. Called by the game on quit; never throws.</summary>
     void Save();
 }

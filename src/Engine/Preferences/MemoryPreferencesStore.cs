@@ -38,4 +38,7 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 
     /// <summary>Does nothing: this store keeps nothing beyond the process.</summary>
     public void Save() { }
+
+    /// <inheritdoc />
+    public void ReportDamaged(string key, string reason) => Log.Warning($"Preferences: entry '{key}' {reason}.");
 }

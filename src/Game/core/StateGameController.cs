@@ -26,7 +26,7 @@ public class StateGameController : Behaviour
     [Serialized] private LevelStorage? levelStorage;
 
     /// <summary>Index of the last level counted as achieved; -1 before the first.</summary>
-    [NonSerialized] public PlayerPrefPersistent.Int playerAchievedLevel = new("PLAYER_ACHIEVED_LEVEL", -1);
+    [NonSerialized] public PlayerPrefPersistent.Int playerAchievedLevel = new(SavedProgress.Key, -1);
 
     private GameSession? currentSession;
     private CoroutineRunner? levelLoadingRunner;
@@ -54,6 +54,7 @@ public class StateGameController : Behaviour
     protected override void OnCreated()
     {
         base.OnCreated();
+        SavedProgress.Mend(Preferences);
         levelLoadingRunner = CoroutineRunner.CreateCoroutineRunner(false);
         levelLoadingRunner.Transform.SetParent(Transform);
     }

@@ -79,9 +79,12 @@ public sealed class FilePreferencesLoadTests : IDisposable
         Assert.Equal(1, store.GetInt("extraFields"));
         foreach (var (key, _) in DroppedEntries.Select(row => ((string)row[0], (string)row[1])))
             Assert.False(store.HasKey(key), key);
-        Assert.Equal(DroppedEntries.Count, log.Messages(LogLevel.Warning).Count);
+        // One warning per dropped entry, and one for the copy of the file kept aside before a save drops them.
+        Assert.Equal(DroppedEntries.Count + 1, log.Messages(LogLevel.Warning).Count);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains($"{DroppedEntries.Count} damaged entries dropped", StringComparison.Ordinal) && m.Contains(BadName, StringComparison.Ordinal));
         Assert.Empty(log.Messages(LogLevel.Error));
-        Assert.Equal(["preferences.json"], _folder.Listing());
+        Assert.Equal(["preferences.json", BadName], _folder.Listing());
+        Assert.Equal(DamagedFile, File.ReadAllText(_folder.File(BadName)));
     }
 
     [Theory]
@@ -107,7 +110,7 @@ public sealed class FilePreferencesLoadTests : IDisposable
         var store = Open();
 
         Assert.Equal(2, store.GetInt("b"));
-        Assert.Contains(_path, Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Contains(_path, Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("not valid text", StringComparison.Ordinal)));
     }
 
     [Fact]
