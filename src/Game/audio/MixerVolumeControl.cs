@@ -47,10 +47,10 @@ public class MixerVolumeControl : DataAsset
         }
     }
 
-    /// <summary>The stored music volume while music is on, otherwise 0. A volume set while music is off is discarded.</summary>
+    /// <summary>The stored music volume while music is on (the default 1 for one that is not a finite number), otherwise 0. A volume set while music is off is discarded.</summary>
     public float BGMVol
     {
-        get => IsBGMEnabled ? bgmVolume.Value : 0f;
+        get => IsBGMEnabled ? Finite(bgmVolume.Value) : 0f;
         set
         {
             if (IsBGMEnabled) bgmVolume.Value = value;
@@ -58,10 +58,10 @@ public class MixerVolumeControl : DataAsset
         }
     }
 
-    /// <summary>The stored effects volume while effects are on, otherwise 0. A volume set while effects are off is discarded.</summary>
+    /// <summary>The stored effects volume while effects are on (the default 1 for one that is not a finite number), otherwise 0. A volume set while effects are off is discarded.</summary>
     public float FXVol
     {
-        get => IsFXEnabled ? fxVolume.Value : 0f;
+        get => IsFXEnabled ? Finite(fxVolume.Value) : 0f;
         set
         {
             if (IsFXEnabled) fxVolume.Value = value;
@@ -77,6 +77,9 @@ public class MixerVolumeControl : DataAsset
         // The important sounds have no setting of their own; they follow the effects.
         mixer.SetFloat("IMP_Volume", ToDecibels(FXVol));
     }
+
+    // A hand-edited or damaged file can hold NaN or an infinity; the mixer would take it as it is.
+    private static float Finite(float volume) => float.IsFinite(volume) ? volume : 1f;
 
     /// <summary>Mixer level of a linear volume; clamped so that silence is -80 dB rather than minus infinity.</summary>
     public static float ToDecibels(float volume) => 20f * MathF.Log10(Math.Clamp(volume, 0.0001f, 1f));

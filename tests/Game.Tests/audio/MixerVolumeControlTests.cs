@@ -81,6 +81,21 @@ public class MixerVolumeControlTests
         Assert.Equal((0f, decibels, decibels), Levels());
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void AStoredVolumeThatIsNotAFiniteNumber_ReadsAsTheDefault(float stored)
+    {
+        store.SetFloat("AudioPreference__BGM_VOL", stored);
+        store.SetFloat("AudioPreference__FX_VOL", stored);
+
+        var control = Control(mixer);
+
+        Assert.Equal((1f, 1f), (control.BGMVol, control.FXVol));
+        Assert.Equal((0f, 0f, 0f), Levels());
+    }
+
     [Fact]
     public void SettingsAreKeptUnderTheirExactKeys()
     {
