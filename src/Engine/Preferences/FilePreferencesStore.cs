@@ -43,6 +43,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
         lock (_gate) Load();
     }
 
+    /// <summary>
+    /// The largest file the store loads. Progress and settings take a few hundred bytes; a file far
+    /// larger is damage, and one too large to write back would fail every save for the rest of the run.
+    /// </summary>
+    public const long MaxFileBytes = 8L << 20;
+
     /// <summary>Full path of the preferences file.</summary>
     public string FilePath { get; }
 
@@ -106,6 +112,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
         try
         {
             if (!File.Exists(FilePath)) return;
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+            {
+                MoveAside($"it is {size} bytes, more than the {MaxFileBytes} a preferences file may hold", LoadBackup());
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -183,6 +195,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
         try
         {
             if (!File.Exists(BackupPath)) return "started with defaults";
+            if (new FileInfo(BackupPath).Length > MaxFileBytes) return $"its backup '{BackupPath}' is too big too; started with defaults";
             using var document = Parse(File.ReadAllBytes(BackupPath), out var why);
             if (document is null) return $"its backup '{BackupPath}' is damaged too ({why}); started with defaults";
             foreach (var entry in document.RootElement.EnumerateObject()) _ = LoadEntry(entry);

@@ -87,4 +87,28 @@ public sealed class FilePreferencesBackupTests : IDisposable
         Assert.False(File.Exists(dead));
         Assert.True(File.Exists(running));
     }
+
+    [Theory]
+    [InlineData(FilePreferencesStore.MaxFileBytes - 4096, true)]
+    [InlineData(FilePreferencesStore.MaxFileBytes + 1, false)]
+    public void A_huge_file_is_either_written_back_whole_or_refused_at_load_never_a_run_of_failed_saves(long size, bool loads)
+    {
+        const string head = "{ \"level\": { \"type\": \"int\", \"value\": 3 }, \"blob\": { \"type\": \"string\", \"value\": \"";
+        const string tail = "\" } }";
+        File.WriteAllText(_path, head + new string('x', (int)size - head.Length - tail.Length) + tail);
+        using var log = new LogCapture();
+
+        var store = new FilePreferencesStore(_path, () => Now);
+        store.SetInt("level", 4);
+        store.SetInt("level", 5);
+
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(loads, store.HasKey("blob"));
+        Assert.Equal(5, new FilePreferencesStore(_path).GetInt("level"));
+        if (!loads)
+        {
+            Assert.Contains("more than the", Assert.Single(log.Messages(LogLevel.Warning)));
+            Assert.Equal(size, new FileInfo(_folder.File("preferences.json.bad-20240305-170509")).Length);
+        }
+    }
 }
