@@ -43,7 +43,9 @@ public sealed class AnalyticsRecorder : IDisposable
             try
             {
                 Directory.CreateDirectory(dataDir);
-                _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                // Unbuffered: each line is on disk once written, and a write that fails (a full disk)
+                // leaves no buffer behind for the close to fail on again.
+                _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -78,7 +80,6 @@ public sealed class AnalyticsRecorder : IDisposable
             {
                 var line = Serialize(sdk, call, eventName, parameters);
                 _file.Write(line);
-                _file.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -135,7 +136,15 @@ public sealed class AnalyticsRecorder : IDisposable
 
     private void CloseLocked()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Every line went out as it was written; a failing close loses nothing.
+        }
     }
 }

@@ -87,4 +87,21 @@ public sealed class AnalyticsRecorderTests
         Assert.False(folder.Recorder.IsRecording);
         Assert.Single(log.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public void AFullDisk_StopsRecordingWithOneWarning_AndLaterCallsAreDroppedQuietly()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var folder = new RecordingFolder(new World(), open: false);
+        File.CreateSymbolicLink(folder.FilePath, "/dev/full");
+        using var log = new LogCapture();
+        folder.Recorder.Open(folder.Path);
+        Assert.True(folder.Recorder.IsRecording);
+
+        for (int i = 0; i < 5; i++) folder.Recorder.Record("gameanalytics", "addProgressionEvent", "Level_" + i);
+        folder.Recorder.Close();
+
+        Assert.False(folder.Recorder.IsRecording);
+        Assert.Contains("recording stops", Assert.Single(log.Messages(LogLevel.Warning)));
+    }
 }
