@@ -34,8 +34,11 @@ public sealed class World
         _scenes.Add(ActiveScene);
         PersistentScene = new Scene(this, "KeepAlive");
         _scenes.Add(PersistentScene);
-        _current = this;
+        _logRepeats = new LogRepeats(() => Clock.UnscaledTime);
+        MakeCurrent();
     }
+
+    private readonly LogRepeats _logRepeats;
 
     /// <summary>The world this thread runs; made on first use if none was made. Only the static shims read it.</summary>
     public static World Current => _current ??= new World();
@@ -60,7 +63,11 @@ public sealed class World
     }
 
     /// <summary>Makes this world the current one.</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        _current = this;
+        Log.Repeats = _logRepeats;
+    }
 
     /// <summary>The loop's time.</summary>
     public Clock Clock { get; } = new();
@@ -377,5 +384,6 @@ public sealed class World
             foreach (var root in scene.Roots.ToArray()) Lifecycle.DestroyNow(root);
             scene.IsLoaded = false;
         }
+        Log.FlushRepeats(_logRepeats);
     }
 }

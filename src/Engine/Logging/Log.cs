@@ -32,11 +32,31 @@ public static class Log
     /// <summary>Writes an error.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Writes an exception with its type, message and stack trace.</summary>
+    /// <summary>
+    /// Writes an exception with its type, message and stack trace. While a world is current on this
+    /// thread, the same exception again is counted and written as one short line at most once a second.
+    /// </summary>
     public static void Exception(Exception exception, string? context = null)
     {
+        ArgumentNullException.ThrowIfNull(exception);
         var text = context is null ? exception.ToString() : $"{context}: {exception}";
+        if (Repeats is { } repeats)
+        {
+            var summary = $"{(context is null ? "" : context + ": ")}{exception.GetType().FullName}: {exception.Message}";
+            if (repeats.Filter(text, summary) is not { } written) return;
+            text = written;
+        }
         Write(LogLevel.Exception, text);
+    }
+
+    /// <summary>The current world's memory of repeated exceptions; the world sets it when it becomes current.</summary>
+    internal static LogRepeats? Repeats { get => _repeats; set => _repeats = value; }
+    [ThreadStatic] private static LogRepeats? _repeats;
+
+    /// <summary>Writes the counts of repeated exceptions not yet written (at the end of a run).</summary>
+    internal static void FlushRepeats(LogRepeats repeats)
+    {
+        foreach (var line in repeats.Flush()) Write(LogLevel.Exception, line);
     }
 
     /// <summary>Writes one entry at the given level.</summary>

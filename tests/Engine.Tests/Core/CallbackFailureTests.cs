@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantage.Engine.Tests.Core;
 
 public class CallbackFailureTests : WorldTest
@@ -43,10 +45,54 @@ public class CallbackFailureTests : WorldTest
         World.FrameEnded += () => throw new InvalidOperationException("end hook");
 
         World.Step(0.02f);
-        World.Step(0.02f);
+        // A second apart, so the repeats are each written again (as a count) rather than held back.
+        World.Clock.MaximumDeltaTime = 2f;
+        World.Step(1.5f);
 
         Assert.Equal(6, Errors.Count);
         Assert.Equal(2, Rec.Journal.Count(l => l == "A.Late"));
         Assert.False(World.InFrame);
+    }
+
+    [Fact]
+    public void AComponentThatThrowsEveryFrame_IsWrittenInFullOnce_ThenCountedAtMostOnceASecond()
+    {
+        var root = Detached("Level");
+        Rec.When("Level.Update", _ => throw new InvalidOperationException("boom"));
+        World.ActiveScene.Add(root);
+
+        for (int i = 0; i < 600; i++) World.Step(1f / 60);
+        World.Shutdown();
+
+        var errors = Errors;
+        Assert.Contains("   at ", errors[0]);
+        Assert.Contains("/Level", errors[0]);
+        var counted = errors.Skip(1).ToList();
+        Assert.InRange(counted.Count, 9, 11);
+        Assert.All(counted, line =>
+        {
+            Assert.DoesNotContain("   at ", line);
+            Assert.Contains("InvalidOperationException: boom (again ", line);
+        });
+        int again = counted.Sum(line => int.Parse(line.Split("(again ")[1].Split(' ')[0], CultureInfo.InvariantCulture));
+        Assert.Equal(599, again);
+    }
+
+    [Fact]
+    public void DifferentFailures_AreEachWrittenInFull_AndANewWorldForgetsWhatTheLastOneSaw()
+    {
+        Rec.When("A.Update", _ => throw new InvalidOperationException("first"));
+        Rec.When("B.Update", _ => throw new ArgumentException("second"));
+        World.ActiveScene.Add(Detached("A"));
+        World.ActiveScene.Add(Detached("B"));
+        World.Step(0.02f);
+        Assert.Equal(2, Errors.Count);
+
+        var next = new World();
+        next.ActiveScene.Add(Detached("A"));
+        next.Step(0.02f);
+
+        Assert.Equal(3, Errors.Count);
+        Assert.Contains("   at ", Errors[2]);
     }
 }
