@@ -25,6 +25,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         _clock = clock;
         if (!_deviceOpened)
         {
+            NativeLogging.Install();
             RL.InitAudioDevice();
             _deviceOpened = true;
             if (!RL.IsAudioDeviceReady()) Log.Warning("no sound device; the game runs silent");

@@ -29,7 +29,7 @@ public sealed class RaylibHost : IDisposable
         _settings = settings;
         _isKeyDown = IsKeyDown;
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new NoWindowException(why);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogging.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Multisampling)
