@@ -15,7 +15,8 @@ public static class PathChecks
         if (options.Validate) return problems;
 
         if (options.DataDir is { } data) Check(problems, "--data-dir", WritableFolder(data));
-        if (options.ScreenshotDir is { } shots) Check(problems, "--screenshot-dir", WritableFolder(shots));
+        // Headless runs take no screenshots (and say so), so the folder is neither made nor checked.
+        if (options.ScreenshotDir is { } shots && !options.Headless) Check(problems, "--screenshot-dir", WritableFolder(shots));
         if (options.ReportFile is { } report) Check(problems, "--report", WritableFile(report));
         return problems;
     }

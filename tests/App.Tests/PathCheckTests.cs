@@ -27,7 +27,9 @@ public class PathCheckTests
         File.WriteAllText(file, "x");
         var missing = Path.Combine(dir, "missing");
         string Fill(string s) => s.Replace("{file}", file, StringComparison.Ordinal).Replace("{dir}", dir, StringComparison.Ordinal).Replace("{missing}", missing, StringComparison.Ordinal);
-        var args = new List<string> { "--headless", "--seed", "1" };
+        // Windowed only where the flag matters only there; the check comes before the window opens.
+        var args = new List<string> { "--seed", "1" };
+        if (!flags.Contains("--screenshot-dir")) args.Add("--headless");
         args.AddRange(flags.Select(Fill));
         if (!flags.Contains("--data-dir")) args.AddRange(["--data-dir", Path.Combine(dir, "data")]);
 
