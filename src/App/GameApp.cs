@@ -64,11 +64,14 @@ public static class GameApp
         var world = new World { Content = content };
         world.Random.Reseed(options.Seed ?? Environment.TickCount);
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        Directory.CreateDirectory(dataDir);
-        using var logFile = new LogFile(Path.Combine(dataDir, LogFileName));
+        // A --data-dir was checked before; the player's own folder may still be unusable (a read-only home).
+        var unusable = options.DataDir is null ? PathChecks.WritableFolder(dataDir) : null;
+        if (unusable is not null) Log.Warning($"the data folder {unusable}; progress and settings are kept only until the game quits");
+        bool usable = unusable is null;
+        using var logFile = usable ? new LogFile(Path.Combine(dataDir, LogFileName)) : null;
         // A level on trial saves nothing and reports nothing; nor does the bot in the player's own
         // folder: it starts from the first level and must not move the player's save forward.
-        bool keeps = options.LevelFile is null && (options.Autoplay is null || options.DataDir is not null);
+        bool keeps = usable && options.LevelFile is null && (options.Autoplay is null || options.DataDir is not null);
         IPreferencesStore store = keeps
             ? new FilePreferencesStore(Path.Combine(dataDir, "preferences.json"))
             : new MemoryPreferencesStore();

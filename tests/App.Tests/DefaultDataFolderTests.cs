@@ -30,4 +30,24 @@ public class DefaultDataFolderTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
     }
+
+    [Fact]
+    public void An_unusable_default_data_folder_is_reported_and_the_game_plays_on_in_memory()
+    {
+        var blocker = Path.Combine(AppRunner.TempDir(), "a-file");
+        File.WriteAllText(blocker, "");
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
+        try
+        {
+            var r = AppRunner.Run("--headless", "--frames", "30", "--seed", "1");
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            Assert.Contains("warning: the data folder ", r.Err);
+            Assert.Contains("kept only until the game quits", r.Err);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
 }

@@ -123,7 +123,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _keepFileUntouched = true;
-            Log.Error($"Preferences file '{FilePath}' could not be read ({e.Message}). Starting with defaults; the file is left as it is and changes made this session will not be saved.");
+            Log.Error($"Preferences file '{FilePath}' could not be read ({e.Message}); {LoadBackup()}. The file is left as it is and changes made this session will not be saved.");
             return;
         }
 

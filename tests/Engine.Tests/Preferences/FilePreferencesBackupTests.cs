@@ -35,6 +35,24 @@ public sealed class FilePreferencesBackupTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_gives_its_backups_values_and_is_left_as_it_is()
+    {
+        var store = new FilePreferencesStore(_path);
+        store.SetInt("level", 4);
+        store.SetInt("level", 5);
+        using var log = new LogCapture();
+
+        FilePreferencesStore reopened;
+        using (new FileStream(_path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            reopened = new FilePreferencesStore(_path, () => Now);
+        Assert.Equal(4, reopened.GetInt("level"));
+        reopened.SetInt("level", 9);
+
+        Assert.Equal(5, new FilePreferencesStore(_path).GetInt("level"));
+        Assert.Contains("read its backup", Assert.Single(log.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
     public void A_damaged_file_with_a_damaged_backup_starts_from_defaults_and_says_both()
     {
         File.WriteAllText(_path, "{");
