@@ -44,10 +44,10 @@ public sealed class FilePreferencesStore : IPreferencesStore
     }
 
     /// <summary>
-    /// The largest file the store loads. Progress and settings take a few hundred bytes; a file far
-    /// larger is damage, and one too large to write back would fail every save for the rest of the run.
+    /// The largest file the store loads; a larger one is moved aside like a damaged one, since reading
+    /// it could take the memory the game needs. Progress and settings take a few hundred bytes.
     /// </summary>
-    public const long MaxFileBytes = 8L << 20;
+    public const long MaxFileBytes = 256L << 20;
 
     /// <summary>Full path of the preferences file.</summary>
     public string FilePath { get; }
@@ -217,6 +217,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
         catch (InvalidOperationException)
         {
             Log.Warning($"Preferences file '{FilePath}': dropped an entry whose key is not valid text.");
+            return false;
+        }
+
+        if (key.Length > PreferencesJson.MaxTextLength)
+        {
+            Log.Warning($"Preferences file '{FilePath}': dropped an entry whose key is {key.Length} characters long, more than the {PreferencesJson.MaxTextLength} a key may hold.");
             return false;
         }
 

@@ -9,6 +9,12 @@ namespace Vantage.Engine;
 /// </summary>
 internal static class PreferencesJson
 {
+    /// <summary>
+    /// The longest key or text value read. The writer cannot write a text beyond about 166 million
+    /// characters, so a file holding one would fail every save; far below that, it is damage anyway.
+    /// </summary>
+    public const int MaxTextLength = 1 << 20;
+
     private const string NaN = "NaN";
     private const string PositiveInfinity = "Infinity";
     private const string NegativeInfinity = "-Infinity";
@@ -62,7 +68,10 @@ internal static class PreferencesJson
             case "string":
                 if (raw.ValueKind != JsonValueKind.String)
                     return Fail($"a string value is {Describe(raw)}", out reason);
-                value = raw.GetString()!;
+                var text = raw.GetString()!;
+                if (text.Length > MaxTextLength)
+                    return Fail($"the string value is {text.Length} characters long, more than the {MaxTextLength} a preference may hold", out reason);
+                value = text;
                 return true;
             default:
                 return Fail($"unknown type \"{typeName}\"", out reason);

@@ -107,13 +107,13 @@ public sealed class FilePreferencesBackupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(FilePreferencesStore.MaxFileBytes - 4096, true)]
-    [InlineData(FilePreferencesStore.MaxFileBytes + 1, false)]
-    public void A_huge_file_is_either_written_back_whole_or_refused_at_load_never_a_run_of_failed_saves(long size, bool loads)
+    [InlineData(1 << 20, true)]
+    [InlineData((1 << 20) + 1, false)]
+    public void A_huge_entry_is_written_back_whole_or_dropped_at_load_never_a_run_of_failed_saves(int length, bool kept)
     {
         const string head = "{ \"level\": { \"type\": \"int\", \"value\": 3 }, \"blob\": { \"type\": \"string\", \"value\": \"";
-        const string tail = "\" } }";
-        File.WriteAllText(_path, head + new string('x', (int)size - head.Length - tail.Length) + tail);
+        var original = head + new string('x', length) + "\" } }";
+        File.WriteAllText(_path, original);
         using var log = new LogCapture();
 
         var store = new FilePreferencesStore(_path, () => Now);
@@ -121,12 +121,29 @@ public sealed class FilePreferencesBackupTests : IDisposable
         store.SetInt("level", 5);
 
         Assert.Empty(log.Messages(LogLevel.Error));
-        Assert.Equal(loads, store.HasKey("blob"));
-        Assert.Equal(5, new FilePreferencesStore(_path).GetInt("level"));
-        if (!loads)
+        Assert.Equal(kept, store.HasKey("blob"));
+        var reopened = new FilePreferencesStore(_path);
+        Assert.Equal((5, kept), (reopened.GetInt("level"), reopened.HasKey("blob")));
+        if (!kept)
         {
-            Assert.Contains("more than the", Assert.Single(log.Messages(LogLevel.Warning)));
-            Assert.Equal(size, new FileInfo(_folder.File("preferences.json.bad-20240305-170509")).Length);
+            Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("'blob'", StringComparison.Ordinal) && m.Contains("characters long", StringComparison.Ordinal));
+            Assert.Equal(original, File.ReadAllText(_folder.File("preferences.json.bad-20240305-170509")));
         }
+    }
+
+    [Fact]
+    public void A_file_past_the_size_a_store_loads_is_moved_aside_and_its_backup_read()
+    {
+        var store = new FilePreferencesStore(_path);
+        store.SetInt("level", 4);
+        store.SetInt("level", 5);
+        using (var file = new FileStream(_path, FileMode.Open)) file.SetLength(FilePreferencesStore.MaxFileBytes + 1);
+        using var log = new LogCapture();
+
+        var reopened = new FilePreferencesStore(_path, () => Now);
+
+        Assert.Equal(4, reopened.GetInt("level"));
+        Assert.Contains("may hold", Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Equal(FilePreferencesStore.MaxFileBytes + 1, new FileInfo(_folder.File("preferences.json.bad-20240305-170509")).Length);
     }
 }
