@@ -25,6 +25,9 @@ public sealed class GameRun
         _options = options;
     }
 
+    /// <summary>The bot, once <see cref="LoadScene"/> made one for --autoplay.</summary>
+    public AutoplayBot? Bot => _bot;
+
     /// <summary>Loads the game scene (and a level on trial); false when the run cannot start.</summary>
     public bool LoadScene(Action<string> screenshot)
     {

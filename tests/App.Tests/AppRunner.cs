@@ -17,7 +17,10 @@ public static class AppRunner
         Console.SetError(Err);
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Capture(() => GameApp.Run(args));
+
+    /// <summary>Runs the body with the console captured for it; the body's result is the exit code.</summary>
+    public static Result Capture(Func<int> body)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -25,7 +28,7 @@ public static class AppRunner
         Err.Target = stderr;
         try
         {
-            int code = GameApp.Run(args);
+            int code = body();
             return new Result(code, stdout.ToString(), stderr.ToString());
         }
         finally
