@@ -5,6 +5,12 @@ namespace Vantage.App;
 /// <summary>--validate: every content problem on standard error, one a line; exit 0 only without errors.</summary>
 public static class Validation
 {
+    /// <summary>The problem line for a content folder that does not exist, or null.</summary>
+    public static string? MissingContentFolder(IContentSource source) =>
+        source is DirectoryContentSource folder && !Directory.Exists(folder.RootDirectory)
+            ? $"{folder.RootDirectory}: -: -: the content folder does not exist"
+            : null;
+
     public static int Run(ContentLibrary content)
     {
         Log.WriteToConsole = false;
