@@ -15,7 +15,14 @@ public static class Validation
     {
         Log.WriteToConsole = false;
         GameServices.RegisterContent();
-        var problems = content.Validate();
+        var problems = new List<ContentProblem>();
+        if (MissingContentFolder(content.Source) is not null)
+            problems.Add(new ContentProblem(((DirectoryContentSource)content.Source).RootDirectory, "-", "-", "the content folder does not exist", ContentSeverity.Error));
+        else if (!content.Source.List("").Any())
+            problems.Add(new ContentProblem(content.Source is DirectoryContentSource d ? d.RootDirectory : "content", "-", "-", "the content folder is empty", ContentSeverity.Error));
+        else if (!content.Source.Exists(GameApp.GameScenePath))
+            problems.Add(new ContentProblem(content.Source.Describe(GameApp.GameScenePath), "-", "-", "the game scene is missing; nothing can be played", ContentSeverity.Error));
+        problems.AddRange(content.Validate());
         int errors = 0;
         foreach (var p in problems)
         {
