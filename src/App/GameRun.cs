@@ -39,7 +39,7 @@ public sealed class GameRun
         var result = _content.LoadScene(GameApp.GameScenePath, _world);
         if (result.Value is null) return false;
         var game = _world.FindFirst<StateGameController>();
-        if (_options.LevelFile is null && WhyNoLevelCanStart(game) is { } why)
+        if (WhyNoLevelCanStart(game, listed: _options.LevelFile is null) is { } why)
         {
             Log.Error(why);
             return false;
@@ -64,10 +64,12 @@ public sealed class GameRun
     }
 
     // Without this check the loop would wait for ever for a level that never starts.
-    private string? WhyNoLevelCanStart(StateGameController? game)
+    private string? WhyNoLevelCanStart(StateGameController? game, bool listed)
     {
         string scene = _content.Source.Describe(GameApp.GameScenePath);
         if (game is null) return $"{scene}: -: -: the game scene has no StateGameController; no level can start";
+        // A level on trial replaces the list.
+        if (!listed) return null;
         var list = game.LevelStorage;
         if (list is null || !list.IsAlive) return $"{scene}: {game.SceneObject.Path}: levelStorage: no level list; no level can start";
         string file = list.ResourcePath is { } path ? _content.Source.Describe(path + ".asset.json") : list.Name;
