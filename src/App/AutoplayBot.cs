@@ -113,8 +113,8 @@ public sealed class AutoplayBot
 
     /// <summary>
     /// Why the bot stops waiting, or null: no level started or ended for longer than a level may take
-    /// (outside play), or the whole run took longer than every level taking its time. Counted in unscaled time, which
-    /// runs even when the game is paused.
+    /// (outside play), or the whole run took longer than every level taking its time. Counted in
+    /// unscaled time, which runs even when the game is paused.
     /// </summary>
     private string? GiveUp()
     {
