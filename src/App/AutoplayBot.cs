@@ -15,6 +15,9 @@ public sealed class AutoplayBot
 {
     private enum Phase { Idle, Pressing, Dragging, Released, Watching, PressingNext, Done }
 
+    // How long the end panel is watched before the next level is asked for.
+    private const double WatchSeconds = 3.0;
+
     private readonly World _world;
     private readonly int _levelsToPlay;
     private readonly float _levelTimeout;
@@ -38,6 +41,7 @@ public sealed class AutoplayBot
     private bool _haveLast;
     private bool _startShotPending;
     private string? _pendingSolveShot;
+    private double _lastProgress;
 
     public AutoplayBot(World world, int levelsToPlay, float levelTimeout, bool singleLevel, Action<string> screenshot)
     {
@@ -73,6 +77,13 @@ public sealed class AutoplayBot
     public void BeforeFrame()
     {
         _game ??= _world.FindFirst<StateGameController>();
+        if (ExitCode is null && GiveUp() is { } why)
+        {
+            Console.Error.WriteLine($"autoplay: {why}");
+            _down = false;
+            SetPhase(Phase.Done);
+            ExitCode = 1;
+        }
         if (_game is null || ExitCode is not null) { Feed(); return; }
         var state = _game.CurrentState;
         if (state != _lastState) OnStateChanged(state);
@@ -100,8 +111,29 @@ public sealed class AutoplayBot
         }
     }
 
+    /// <summary>
+    /// Why the bot stops waiting, or null: no level started or ended for longer than a level may take
+    /// (outside play), or the whole run took longer than every level taking its time. Counted in
+    /// unscaled time, which runs even when the game is paused.
+    /// </summary>
+    private string? GiveUp()
+    {
+        double now = _world.Clock.UnscaledTime;
+        double perLevel = _levelTimeout + WatchSeconds + 1.0;
+        // A level in play has its own time limit, in game time.
+        bool playing = _game?.CurrentState == StateGameController.State.Playing;
+        if (!playing && now - _lastProgress > perLevel)
+            return _game is null
+                ? $"no game controller in the scene after {perLevel:0.#} s; giving up"
+                : $"no level started or ended in {perLevel:0.#} s; giving up";
+        double overall = perLevel * _levelsToPlay;
+        if (now > overall) return $"{_reports.Count} of {_levelsToPlay} levels played in the {overall:0.#} s allowed; giving up";
+        return null;
+    }
+
     private void OnStateChanged(StateGameController.State state)
     {
+        _lastProgress = _world.Clock.UnscaledTime;
         if (state == StateGameController.State.Playing && _lastState != StateGameController.State.Pause)
         {
             var session = _game!.CurrentSession;
@@ -226,7 +258,7 @@ public sealed class AutoplayBot
 
     private void Watch()
     {
-        if (_phase == Phase.Watching && Now - _phaseStart >= 3.0)
+        if (_phase == Phase.Watching && Now - _phaseStart >= WatchSeconds)
         {
             _screenshot($"level-{_levelIndex}-end.png");
             if (_reports.Count >= _levelsToPlay) { SetPhase(Phase.Done); ExitCode = 0; return; }

@@ -25,12 +25,25 @@ public sealed class GameRun
         _options = options;
     }
 
+    /// <summary>The bot, once <see cref="LoadScene"/> made one for --autoplay.</summary>
+    public AutoplayBot? Bot => _bot;
+
     /// <summary>Loads the game scene (and a level on trial); false when the run cannot start.</summary>
     public bool LoadScene(Action<string> screenshot)
     {
+        if (Validation.MissingContentFolder(_content.Source) is { } missing)
+        {
+            Log.Error(missing);
+            return false;
+        }
         var result = _content.LoadScene(GameApp.GameScenePath, _world);
         if (result.Value is null) return false;
         var game = _world.FindFirst<StateGameController>();
+        if (WhyNoLevelCanStart(game, listed: _options.LevelFile is null) is { } why)
+        {
+            Log.Error(why);
+            return false;
+        }
         if (_options.LevelFile is { } file)
         {
             var level = _content.LoadAsset<LevelAsset>(GameApp.TrialLevelPath(file));
@@ -48,6 +61,22 @@ public sealed class GameRun
             _bot = new AutoplayBot(_world, levels, _options.LevelTimeout, _options.LevelFile is not null, screenshot);
         }
         return true;
+    }
+
+    // Without this check the loop would wait for ever for a level that never starts.
+    private string? WhyNoLevelCanStart(StateGameController? game, bool listed)
+    {
+        string scene = _content.Source.Describe(GameApp.GameScenePath);
+        if (game is null) return $"{scene}: -: -: the game scene has no StateGameController; no level can start";
+        // A level on trial replaces the list.
+        if (!listed) return null;
+        var list = game.LevelStorage;
+        if (list is null || !list.IsAlive) return $"{scene}: {game.SceneObject.Path}: levelStorage: no level list; no level can start";
+        string file = list.ResourcePath is { } path ? _content.Source.Describe(path + ".asset.json") : list.Name;
+        if (list.LevelAssets.Count == 0) return $"{file}: {list.Name}: levelAssets: the level list is empty; no level can start";
+        if (list.LevelAssets.All(l => l is null or BrokenLevelAsset))
+            return $"{file}: {list.Name}: levelAssets: every level in the list is broken; no level can start";
+        return null;
     }
 
     /// <summary>The loop without a window, at a fixed frame time, as fast as it can.</summary>

@@ -6,15 +6,15 @@ namespace Vantage.App;
 /// <summary>The per-run services around the game: content registrations and the per-user files.</summary>
 public static class GameServices
 {
-    private static bool _registered;
+    // Runs in parallel tests too: a second caller must wait until the first has registered everything.
+    private static readonly Lazy<bool> Registered = new(() =>
+    {
+        GameContent.Register();
+        return true;
+    });
 
     /// <summary>Registers the game's content types (converters, stand-ins for broken files) once.</summary>
-    public static void RegisterContent()
-    {
-        if (_registered) return;
-        _registered = true;
-        GameContent.Register();
-    }
+    public static void RegisterContent() => _ = Registered.Value;
 
     /// <summary>Opens the world's per-user services in the data folder.</summary>
     public static void Open(World world, string dataDir, bool analytics = true)

@@ -40,9 +40,18 @@ public abstract class DataAsset : EngineObject
         Guard(OnUnloaded, "unload");
     }
 
-    /// <summary>Unloads and destroys the asset; references to it then answer <see cref="EngineObject.IsAlive"/> false.</summary>
+    /// <summary>
+    /// Unloads and destroys the asset; references to it then answer <see cref="EngineObject.IsAlive"/> false.
+    /// Refused, with an error, from a call set in content: assets are shared by every level.
+    /// </summary>
     public void Destroy()
     {
+        if (!IsAlive) return;
+        if (ContentCallGuard.InContentCall)
+        {
+            Log.Error($"{ResourcePath ?? Name}: a call set in content may not destroy an asset; it stays");
+            return;
+        }
         Unload();
         IsAlive = false;
     }

@@ -13,7 +13,7 @@ public sealed class AudioSystem
         set => _output = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Every sound started since the last <see cref="ClearRecord"/>, oldest first.</summary>
+    /// <summary>The sounds started since the last <see cref="ClearRecord"/>, oldest first; only the latest thousand or so are kept.</summary>
     public IReadOnlyList<AudioPlay> Played => _played;
 
     /// <summary>Forgets the record.</summary>
@@ -21,7 +21,8 @@ public sealed class AudioSystem
 
     internal void Record(AudioPlay play)
     {
-        if (_played.Count > 10_000) _played.RemoveRange(0, 5_000);
+        // A record for checks, not a history: a long run must not grow it without end.
+        if (_played.Count >= 1_000) _played.RemoveRange(0, 500);
         _played.Add(play);
     }
 }

@@ -23,6 +23,9 @@ internal sealed class ContentFile
 
     public List<ContentProblem> Problems { get; } = new();
 
+    /// <summary>Every object tree the file built (scene roots, templates, inline templates); kept only by the content check.</summary>
+    public List<SceneObject> BuiltRoots { get; } = new();
+
     /// <summary>
     /// Records a problem. A contained one (a referenced asset that is missing or broken, which a stand-in
     /// or an empty entry absorbs) does not make this file broken, or one bad level would take the level list down with it.
@@ -57,6 +60,21 @@ internal sealed class ContentFile
         var seen = new HashSet<ContentFile>();
         Collect(this, all, seen);
         return all;
+    }
+
+    /// <summary>Calls <paramref name="visit"/> for the file and every file it pulled in, each once.</summary>
+    public static void Visit(ContentFile file, Action<ContentFile> visit)
+    {
+        var seen = new HashSet<ContentFile>();
+        var stack = new Stack<ContentFile>();
+        stack.Push(file);
+        while (stack.Count > 0)
+        {
+            var f = stack.Pop();
+            if (!seen.Add(f)) continue;
+            visit(f);
+            foreach (var used in f._uses) stack.Push(used);
+        }
     }
 
     public static void Collect(ContentFile file, List<ContentProblem> into, HashSet<ContentFile> seen)

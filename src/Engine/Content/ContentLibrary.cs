@@ -38,6 +38,9 @@ public sealed class ContentLibrary
         set => World.Current.Content = value;
     }
 
+    /// <summary>True for the library of the content check, which keeps what it needs to ask each object.</summary>
+    internal bool ChecksContent => _checkOnly;
+
     /// <summary>Where the files come from.</summary>
     public IContentSource Source { get; }
 
@@ -127,8 +130,7 @@ public sealed class ContentLibrary
     public IReadOnlyList<ContentProblem> Validate()
     {
         var check = new ContentLibrary(Source, checkOnly: true);
-        var problems = new List<ContentProblem>();
-        var seen = new HashSet<ContentFile>();
+        var files = new List<ContentFile>();
         var paths = Source.List("").Select(p => p.Replace('\\', '/')).OrderBy(p => p, StringComparer.Ordinal);
         foreach (var path in paths)
         {
@@ -137,9 +139,14 @@ public sealed class ContentLibrary
             else if (path.EndsWith(ContentPath.TemplateSuffix, StringComparison.Ordinal)) kind = ContentFileKind.Template;
             else if (path.EndsWith(ContentPath.SceneSuffix, StringComparison.Ordinal)) kind = ContentFileKind.Scene;
             else continue;
-            var file = check.Run(() => check.Entry(path, Suffix(kind), kind));
-            ContentFile.Collect(file, problems, seen);
+            files.Add(check.Run(() => check.Entry(path, Suffix(kind), kind)));
         }
+        // Asked once everything is read, so that each object sees the assets it refers to whole.
+        var checkedFiles = new HashSet<ContentFile>();
+        foreach (var file in files) ContentFile.Visit(file, f => { if (checkedFiles.Add(f)) ContentChecks.Run(f); });
+        var problems = new List<ContentProblem>();
+        var seen = new HashSet<ContentFile>();
+        foreach (var file in files) ContentFile.Collect(file, problems, seen);
         return problems;
     }
 

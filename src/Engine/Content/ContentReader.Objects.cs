@@ -21,7 +21,11 @@ internal sealed partial class ContentReader
         }
         var obj = SceneObject.CreateDetached();
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        else scope.Roots.Add(obj);
+        else
+        {
+            scope.Roots.Add(obj);
+            if (Library.ChecksContent) File.BuiltRoots.Add(obj);
+        }
         created?.Invoke(obj);
 
         if (e.TryGetProperty("name", out var first) && first.ValueKind == JsonValueKind.String) obj.Name = first.GetString()!;
@@ -110,14 +114,14 @@ internal sealed partial class ContentReader
             var type = ContentTypes.Find(typeElement.GetString()!, typeof(Component), out var problem);
             if (type is null)
             {
-                Error(site, problem!);
+                Error(entrySite, problem!);
                 continue;
             }
             Component component;
             try { component = obj.AddComponent(type); }
             catch (Exception e)
             {
-                Error(site, $"cannot make {ContentTypes.A(type.Name)}: {Unwrap(e).Message}");
+                Error(entrySite, $"cannot make {ContentTypes.A(type.Name)}: {Unwrap(e).Message}");
                 continue;
             }
             if (keys.TryGetValue("enabled", out var enabled))

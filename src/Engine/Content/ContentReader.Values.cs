@@ -306,7 +306,15 @@ internal sealed partial class ContentReader
         foreach (var item in e.EnumerateArray())
         {
             int at = index++;
-            ReadValue(item, element, s.Sub($"[{at}]"), v => items[at] = v);
+            var site = s.Sub($"[{at}]");
+            if (item.ValueKind == JsonValueKind.Null && ContentLibrary.FindStandIn(element) is not null)
+            {
+                // An empty entry of a list that has stand-ins is a broken entry, not a hole to trip over later.
+                Error(site, "the entry is empty", contained: true);
+                StandIn($"{File.Path}: {site.Field}", element, site, [File.Problems[^1]], v => items[at] = v);
+                continue;
+            }
+            ReadValue(item, element, site, v => items[at] = v);
         }
         assign(items);
     }

@@ -45,9 +45,33 @@ internal sealed partial class ContentReader
             var message = e.Message;
             var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
             if (cut >= 0) message = message[..cut];
-            Error(FileSite, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {message}");
+            if (message.Length > 160) message = message[..157] + "...";
+            long line = e.LineNumber ?? 0, position = e.BytePositionInLine ?? 0;
+            Error(FileSite, $"not valid JSON at line {line + 1}, position {position + 1}: {message} Near: {Excerpt(text, line, position)}");
             return null;
         }
+    }
+
+    /// <summary>A few characters either side of a place in the text, on one line, quoted.</summary>
+    internal static string Excerpt(string text, long line, long position)
+    {
+        int start = 0;
+        for (long l = 0; l < line && start < text.Length; l++)
+        {
+            int next = text.IndexOf('\n', start);
+            if (next < 0) { start = text.Length; break; }
+            start = next + 1;
+        }
+        int end = text.IndexOf('\n', start);
+        if (end < 0) end = text.Length;
+        // The position counts bytes; for the ASCII that content is mostly made of, that is characters.
+        int at = (int)Math.Clamp(start + position, start, end);
+        int from = Math.Max(start, at - 24), to = Math.Min(end, at + 24);
+        var excerpt = new System.Text.StringBuilder();
+        if (from > start) excerpt.Append("...");
+        foreach (char c in text.AsSpan(from, to - from)) excerpt.Append(char.IsControl(c) ? ' ' : c);
+        if (to < end) excerpt.Append("...");
+        return $"\"{excerpt.ToString().Trim()}\"";
     }
 
     public void Error(ContentSite site, string message, bool contained = false) => Report(site, ContentSeverity.Error, message, contained);

@@ -6,9 +6,13 @@ namespace Vantage.Engine;
 /// A burst of simple particles (confetti, sparks): each flies from the object with a random velocity
 /// in a cone around its forward, falls with gravity and fades at the end of its life.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, ICheckedContent
 {
+    /// <summary>The most particles one burst emits; more would stall the frame that plays it.</summary>
+    public const int MaxBurst = 10_000;
+
     private readonly List<Particle> _particles = new();
+    private bool _reportedBurst;
 
     /// <summary>Particles emitted by one <see cref="Play"/>.</summary>
     public int burstCount = 60;
@@ -39,7 +43,13 @@ public sealed class ParticleSystem : Behaviour
     {
         var origin = Transform.Position;
         var rot = Transform.Rotation;
-        for (int i = 0; i < burstCount; i++)
+        int count = Math.Clamp(burstCount, 0, MaxBurst);
+        if (count != burstCount && !_reportedBurst)
+        {
+            _reportedBurst = true;
+            Log.Error($"{SceneObject.Path}: burstCount {burstCount} is outside 0 to {MaxBurst}; {count} particles are emitted");
+        }
+        for (int i = 0; i < count; i++)
         {
             float yaw = Random.Range(-spreadAngle, spreadAngle);
             float pitch = Random.Range(-spreadAngle, spreadAngle);
@@ -74,4 +84,10 @@ public sealed class ParticleSystem : Behaviour
     }
 
     protected internal override void OnDisabled() => _particles.Clear();
+
+    void ICheckedContent.CheckContent(ContentCheck check)
+    {
+        if (burstCount is < 0 or > MaxBurst)
+            check.Error("burstCount", $"is {burstCount}; a burst emits 0 to {MaxBurst} particles");
+    }
 }

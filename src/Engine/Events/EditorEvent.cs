@@ -2,7 +2,7 @@ namespace Vantage.Engine;
 
 /// <summary>
 /// An ordered callback list without argument: persistent calls set in content, then callbacks
-/// added in code. Callbacks owned by a destroyed engine object are skipped and kept.
+/// added in code. Callbacks owned by a destroyed engine object are skipped and dropped.
 /// </summary>
 [Serializable]
 public class EditorEvent : EditorEventBase
@@ -12,7 +12,7 @@ public class EditorEvent : EditorEventBase
     /// <inheritdoc />
     public override Type? ArgumentType => null;
 
-    /// <summary>Number of callbacks added in code, those of destroyed owners included.</summary>
+    /// <summary>Number of callbacks added in code, less those of destroyed owners already dropped.</summary>
     public int ListenerCount => _listeners.Count;
 
     /// <summary>Appends a callback; one added twice runs twice.</summary>
@@ -32,8 +32,12 @@ public class EditorEvent : EditorEventBase
     {
         var listeners = _listeners.Snapshot;
         InvokePersistent(null);
+        bool skipped = false;
         foreach (var listener in listeners)
-            if (!EngineObject.IsOwnerDestroyed(listener))
-                listener();
+        {
+            if (EngineObject.IsOwnerDestroyed(listener)) skipped = true;
+            else listener();
+        }
+        if (skipped) _listeners.PruneDestroyedOwners();
     }
 }

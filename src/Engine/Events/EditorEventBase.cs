@@ -39,6 +39,17 @@ public abstract class EditorEventBase
         return true;
     }
 
+    /// <summary>Every persistent call that cannot be made, by its position, with the reason.</summary>
+    public IEnumerable<(int Index, string Problem)> CallProblems()
+    {
+        var snapshot = calls?.ToArray() ?? [];
+        for (var i = 0; i < snapshot.Length; i++)
+        {
+            if (snapshot[i] is null) yield return (i, "the call is empty");
+            else if (!snapshot[i].Check(ArgumentType, out var reason)) yield return (i, reason!);
+        }
+    }
+
     private protected void InvokePersistent(object? eventArgument)
     {
         if (calls is not { Count: > 0 }) return;

@@ -3,7 +3,7 @@ namespace Vantage.Engine;
 /// <summary>
 /// An ordered callback list with one argument: persistent calls set in content, then callbacks
 /// added in code, all given the same argument. Callbacks owned by a destroyed engine object are
-/// skipped and kept.
+/// skipped and dropped.
 /// </summary>
 [Serializable]
 public class EditorEvent<T> : EditorEventBase
@@ -13,7 +13,7 @@ public class EditorEvent<T> : EditorEventBase
     /// <inheritdoc />
     public override Type? ArgumentType => typeof(T);
 
-    /// <summary>Number of callbacks added in code, those of destroyed owners included.</summary>
+    /// <summary>Number of callbacks added in code, less those of destroyed owners already dropped.</summary>
     public int ListenerCount => _listeners.Count;
 
     /// <summary>Appends a callback; one added twice runs twice.</summary>
@@ -33,8 +33,12 @@ public class EditorEvent<T> : EditorEventBase
     {
         var listeners = _listeners.Snapshot;
         InvokePersistent(argument);
+        bool skipped = false;
         foreach (var listener in listeners)
-            if (!EngineObject.IsOwnerDestroyed(listener))
-                listener(argument);
+        {
+            if (EngineObject.IsOwnerDestroyed(listener)) skipped = true;
+            else listener(argument);
+        }
+        if (skipped) _listeners.PruneDestroyedOwners();
     }
 }

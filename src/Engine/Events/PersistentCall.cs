@@ -57,7 +57,10 @@ public class PersistentCall
         return problem is null;
     }
 
-    /// <summary>Calls the method, unless the target has been destroyed. A failure of the method passes to the caller unwrapped.</summary>
+    /// <summary>
+    /// Calls the method, unless the target has been destroyed or content calls already nest too deep
+    /// (logged, and skipped). A failure of the method passes to the caller unwrapped.
+    /// </summary>
     internal void Invoke(Type? eventArgumentType, object? eventArgument)
     {
         if (target is null)
@@ -68,7 +71,9 @@ public class PersistentCall
         if (binding.Problem is not null) throw new InvalidOperationException(binding.Problem);
 
         object?[]? args = binding.Method!.GetParameters().Length == 0 ? null : [ArgumentValue(eventArgument)];
-        binding.Method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
+        if (!ContentCallGuard.TryEnter(this)) return;
+        try { binding.Method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null); }
+        finally { ContentCallGuard.Exit(); }
     }
 
     private object? ArgumentValue(object? eventArgument) => argument switch

@@ -7,7 +7,7 @@ namespace Pelmora;
 /// <see cref="EndOfLevelBehaviour.Random"/> the random pick is remembered with its request, so asking
 /// again for the same index (after a restart, say) gives the same level.
 /// </summary>
-public class LevelStorage : DataAsset
+public class LevelStorage : DataAsset, ICheckedContent
 {
     private const string PreviousRandomLevelIndexKey = "PreviousRandomLevelIndex";
     private const string PreviousLevelArchivedKey = "PreviousLevelArchived";
@@ -27,6 +27,13 @@ public class LevelStorage : DataAsset
     {
         get => levelAssets;
         set => levelAssets = value ?? new List<LevelAsset>();
+    }
+
+    // A list written as null in content plays as an empty one; the content check reports it.
+    protected override void OnAfterDeserialize()
+    {
+        base.OnAfterDeserialize();
+        levelAssets ??= new List<LevelAsset>();
     }
 
     /// <summary>
@@ -79,5 +86,10 @@ public class LevelStorage : DataAsset
         Preferences.SetInt(PreviousRandomLevelIndexKey, chosen);
         Preferences.SetInt(PreviousLevelArchivedKey, levelIndex);
         return chosen;
+    }
+
+    void ICheckedContent.CheckContent(ContentCheck check)
+    {
+        if (levelAssets is not { Count: > 0 }) check.Error("levelAssets", "the level list is empty; no level can start");
     }
 }

@@ -3,7 +3,7 @@ using Vantage.Engine;
 namespace Pelmora;
 
 /// <summary>A level made from an object template whose root carries the level's controller.</summary>
-public class PrefabBasedLevelAsset : LevelAsset
+public class PrefabBasedLevelAsset : LevelAsset, ICheckedContent
 {
     [Serialized] private LevelController? levelPrefab;
 
@@ -65,5 +65,20 @@ public class PrefabBasedLevelAsset : LevelAsset
         var world = holder.World;
         if (world is { InFrame: true }) world.Destroy(holder);
         else World.DestroyImmediate(holder);
+    }
+
+    void ICheckedContent.CheckContent(ContentCheck check)
+    {
+        if (levelPrefab is null)
+        {
+            check.Error("levelPrefab", "no level template is set; the level cannot load");
+            return;
+        }
+        for (var t = levelPrefab.Transform; t is not null; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf)
+            {
+                check.Error("levelPrefab", $"'{t.SceneObject.Path}' is inactive, so the level's controller never runs and the level never ends");
+                return;
+            }
     }
 }

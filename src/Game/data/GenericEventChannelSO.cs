@@ -7,5 +7,8 @@ public abstract class GenericEventChannelSO<T> : BaseEventChannelSO
     /// <summary>Calls every subscriber with the parameter, unchanged. A subscriber's failure ends the raise and passes to the caller.</summary>
     public void RaiseEvent(T parameter) => onEventRaised?.Invoke(parameter);
 
+    /// <summary>Subscriptions in force, each counted once per time it was made.</summary>
+    public int SubscriberCount => onEventRaised?.GetInvocationList().Length ?? 0;
+
     private protected override void ClearSubscribers() => onEventRaised = null;
 }

@@ -9,6 +9,9 @@ public class VoidEventChannelSO : BaseEventChannelSO
     /// <summary>Calls every subscriber. A subscriber's failure ends the raise and passes to the caller.</summary>
     public void RaiseEvent() => onEventRaised?.Invoke();
 
+    /// <summary>Subscriptions in force, each counted once per time it was made.</summary>
+    public int SubscriberCount => onEventRaised?.GetInvocationList().Length ?? 0;
+
     private protected override void Bind(Enum key) => GameEventHandler.AddActionEvent(key, RaiseEvent);
 
     // A fresh method group on this channel equals the one registered when loaded.

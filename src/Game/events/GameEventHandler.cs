@@ -80,6 +80,15 @@ public static class GameEventHandler
         return tables.Actions.ContainsKey(eventID) || tables.ParamActions.ContainsKey(eventID);
     }
 
+    /// <summary>Registrations under the key, of both kinds, less those of destroyed owners already dropped.</summary>
+    public static int ListenerCount(Enum eventID)
+    {
+        ArgumentNullException.ThrowIfNull(eventID);
+        var tables = Tables;
+        return (tables.Actions.TryGetValue(eventID, out var a) ? a.ListenerCount : 0)
+            + (tables.ParamActions.TryGetValue(eventID, out var p) ? p.ListenerCount : 0);
+    }
+
     /// <summary>Removes every registration of the payload-less callback under the key. A failure is logged.</summary>
     public static void RemoveActionEvent(Enum? eventID, Action callback)
     {

@@ -9,7 +9,7 @@ using static MoveCommandStruct;
 /// tagged "Respawn" makes it jump to that <see cref="TeleportPoint"/> and run its list. Started by a
 /// params channel; the payload is not read, and nothing is raised.
 /// </summary>
-public class MonumentValleyCube : PropsSolvedBehaviour, ITriggerHandler
+public class MonumentValleyCube : PropsSolvedBehaviour, ITriggerHandler, ICheckedContent
 {
     private const string TeleportTag = "Respawn";
 
@@ -30,6 +30,7 @@ public class MonumentValleyCube : PropsSolvedBehaviour, ITriggerHandler
 
     // Shared by every command list that runs, including those started by teleports.
     private bool m_CommandFinished;
+    private bool m_RefusedSpeed;
 
     public override void ExecuteBehaviour(object[]? parameters)
     {
@@ -61,8 +62,18 @@ public class MonumentValleyCube : PropsSolvedBehaviour, ITriggerHandler
         }
     }
 
+    private static bool RollsForward(float speed) => speed > 0f && float.IsFinite(speed);
+
     private IEnumerator CR_Roll(Vector3 anchor, Vector3 axis, float rotateAngle, Action? callback)
     {
+        if (!RollsForward(m_MovementSpeed))
+        {
+            // A speed of 0 would roll for ever; the move is refused and the list goes on without it.
+            if (!m_RefusedSpeed) Log.Error($"{SceneObject.Path}: m_MovementSpeed is {m_MovementSpeed}; the cube's moves are refused");
+            m_RefusedSpeed = true;
+            callback?.Invoke();
+            yield break;
+        }
         // UpFwd and UpFwd90 have no axis: they spend their frames and move nothing.
         bool turns = axis.LengthSquared() > 1e-12f;
         for (int step = 0; step < rotateAngle / m_MovementSpeed; step++)
@@ -121,5 +132,11 @@ public class MonumentValleyCube : PropsSolvedBehaviour, ITriggerHandler
     {
         int index = (int)move.moveCommand - (int)command.UpLeft;
         return index >= 0 && index < RotateAngles.Length ? RotateAngles[index] : 90f;
+    }
+
+    void ICheckedContent.CheckContent(ContentCheck check)
+    {
+        if (!RollsForward(m_MovementSpeed))
+            check.Error("m_MovementSpeed", $"is {m_MovementSpeed}; it must be a number of degrees greater than 0, or the cube rolls for ever");
     }
 }

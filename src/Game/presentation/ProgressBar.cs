@@ -17,7 +17,7 @@ public class ProgressBar : Behaviour
     [Serialized] private float m_DisplayMaxThreshold = 1f;
 
     private LevelPropsController? m_LevelPropsController;
-    private int progressSubscriptions;
+    private bool listeningToProgress;
 
     private float Alpha
     {
@@ -39,18 +39,18 @@ public class ProgressBar : Behaviour
     protected override void OnDisabled()
     {
         // The progress channel outlives the indicator; leave nothing of a gone one on it.
-        while (progressSubscriptions > 0) UnsubscribeProgress();
+        UnsubscribeProgress();
         base.OnDisabled();
     }
 
-    // Each level start adds one more subscription; they are taken off one per win or full count.
+    // A level is announced more than once; one subscription serves all announcements.
     private void OnLevelStarted(object[]? payload)
     {
         if (payload is not { Length: > 0 }) return;
-        if (m_OnCameraWithinPropsAngle is not null)
+        if (m_OnCameraWithinPropsAngle is not null && !listeningToProgress)
         {
             m_OnCameraWithinPropsAngle.onEventRaised += OnProgress;
-            progressSubscriptions++;
+            listeningToProgress = true;
         }
         m_LevelPropsController = World.FindFirst<LevelPropsController>();
     }
@@ -58,7 +58,7 @@ public class ProgressBar : Behaviour
     private void OnLevelPropsCounted(object[]? payload)
     {
         if (!EventPayload.TryReadCounted(payload, out int groups, out int solved) || groups > solved) return;
-        if (progressSubscriptions > 0) UnsubscribeProgress();
+        UnsubscribeProgress();
         // A fade-in still under way would bring the indicator back over a solved level.
         StopAllRoutines();
         Alpha = 0f;
@@ -66,14 +66,15 @@ public class ProgressBar : Behaviour
 
     private void OnLevelWin()
     {
-        if (progressSubscriptions > 0) UnsubscribeProgress();
+        UnsubscribeProgress();
         if (Alpha != 0f) StartRoutine(CommonCoroutine.LerpFactor(0.5f, t => Alpha = 1f - t));
     }
 
     private void UnsubscribeProgress()
     {
+        if (!listeningToProgress) return;
         m_OnCameraWithinPropsAngle!.onEventRaised -= OnProgress;
-        progressSubscriptions--;
+        listeningToProgress = false;
     }
 
     private void OnProgress(object[]? payload)

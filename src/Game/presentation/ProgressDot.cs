@@ -11,7 +11,7 @@ public class ProgressDot : Behaviour
     [Serialized] private VoidEventChannelSO? m_OnLevelEnded;
     [Serialized] private SceneObject? m_FillObject;
 
-    private int progressSubscriptions;
+    private bool listeningToProgress;
 
     protected override void OnEnabled()
     {
@@ -23,28 +23,30 @@ public class ProgressDot : Behaviour
     protected override void OnDisabled()
     {
         // The progress channel outlives the dot; leave nothing of a gone dot on it.
-        while (progressSubscriptions > 0) UnsubscribeProgress();
+        UnsubscribeProgress();
         base.OnDisabled();
     }
 
     private void OnLevelStarted(object[]? payload)
     {
         m_FillObject?.SetActive(false);
-        if (m_OnCameraWithinPropsAngle is null) return;
+        // A level is announced more than once; one subscription serves all announcements.
+        if (m_OnCameraWithinPropsAngle is null || listeningToProgress) return;
         m_OnCameraWithinPropsAngle.onEventRaised += OnProgress;
-        progressSubscriptions++;
+        listeningToProgress = true;
     }
 
     private void OnLevelEnded()
     {
-        if (progressSubscriptions > 0) UnsubscribeProgress();
+        UnsubscribeProgress();
         m_FillObject?.SetActive(true);
     }
 
     private void UnsubscribeProgress()
     {
+        if (!listeningToProgress) return;
         m_OnCameraWithinPropsAngle!.onEventRaised -= OnProgress;
-        progressSubscriptions--;
+        listeningToProgress = false;
     }
 
     private void OnProgress(object[]? payload)

@@ -7,7 +7,7 @@ using Vostrel.Events;
 /// Walks a puzzle level through its prop groups in priority order: announces the start, the active
 /// priority and the count of solved groups, and wins the level once the last group has snapped.
 /// </summary>
-public class LevelPropsController : Behaviour
+public class LevelPropsController : Behaviour, ICheckedContent
 {
     private const float EndLevelDelay = 0.1f;
 
@@ -106,5 +106,18 @@ public class LevelPropsController : Behaviour
         if (customLevelController is null || customLevelController.LevelState != CustomLevelController.State.Playing) return;
         customLevelController.LevelState = CustomLevelController.State.Win;
         customLevelController.EndLevel();
+    }
+
+    void ICheckedContent.CheckContent(ContentCheck check)
+    {
+        if (m_ManualSetLevelProps)
+        {
+            if (m_LevelProps is not { Count: > 0 }) check.Error("m_LevelProps", "no groups are listed; the level can never be won");
+            return;
+        }
+        var root = Transform;
+        while (root.Parent is not null) root = root.Parent;
+        if (root.SceneObject.GetComponentsInChildren<Props>(includeInactive: true).Count == 0)
+            check.Error("-", "the level has no groups (Props); it can never be won");
     }
 }

@@ -6,7 +6,7 @@ using Vostrel.Events;
 /// One puzzle group: scattered pieces that line up into an intact model from one camera angle. While its
 /// priority is the current one it measures how close the camera is and solves itself once the player lets go there.
 /// </summary>
-public class Props : Behaviour
+public class Props : Behaviour, ICheckedContent
 {
     /// <summary>How a group is solved.</summary>
     public enum SolvedType
@@ -155,5 +155,20 @@ public class Props : Behaviour
     private void OnLevelPropsPriorityChangedValue(object[]? parameters)
     {
         if (EventPayload.TryReadPriority(parameters, out int priority)) m_CurrentPropPriority = priority;
+    }
+
+    void ICheckedContent.CheckContent(ContentCheck check)
+    {
+        if (!(m_ProgressThreshold >= 0f))
+            check.Error("m_ProgressThreshold", $"is {m_ProgressThreshold}; below 0 the group's progress never reaches a solve");
+        if (!(m_AngleThreshold > 0f))
+        {
+            string message = $"is {m_AngleThreshold}; no angle comes closer than that";
+            // Solved by turning away, the group still solves at once; near the angle it never does.
+            if (m_SolvedType == SolvedType.FarAwayFromCorrectAngle) check.Warning("m_AngleThreshold", message + ", so the group solves at the first turn");
+            else check.Error("m_AngleThreshold", message + ", so the group can never be solved");
+        }
+        if (m_PriorityLevel < 0)
+            check.Error("m_PriorityLevel", $"is {m_PriorityLevel}; priorities count up from 0, so the group never becomes active");
     }
 }

@@ -19,10 +19,10 @@ public sealed class ProblemReportTests : ContentTest
     private static string Links(string fields) => $$"""{"name": "R", "components": [{"type": "LinkKit", "fields": {{fields}}}]}""";
 
     [Theory]
-    [InlineData("""{"name": "R", "components": [{"type": "Spinnr"}]}""", "/R: -: unknown component type 'Spinnr'")]
+    [InlineData("""{"name": "R", "components": [{"type": "Spinnr"}]}""", "/R: components[0]: unknown component type 'Spinnr'")]
     [InlineData("""{"name": "R", "components": [{"type": "Twin"}]}""",
-        "/R: -: 'Twin' is the name of 3 types (Vantage.Engine.Tests.Content.Left.Twin, Vantage.Engine.Tests.Content.Right.Twin, global::Twin); write the full name")]
-    [InlineData("""{"name": "R", "components": [{"type": "KitAsset"}]}""", "/R: -: 'KitAsset' is not a component type")]
+        "/R: components[0]: 'Twin' is the name of 3 types (Vantage.Engine.Tests.Content.Left.Twin, Vantage.Engine.Tests.Content.Right.Twin, global::Twin); write the full name")]
+    [InlineData("""{"name": "R", "components": [{"type": "KitAsset"}]}""", "/R: components[0]: 'KitAsset' is not a component type")]
     [InlineData("""{"name": "R", "components": [{"type": "ValueKit", "enabled": false}]}""", "/R: enabled: ValueKit cannot be disabled; only behaviours can")]
     [InlineData("""{"name": "R", "postion": [0, 0, 0]}""",
         "/R: postion: unknown key 'postion'; expected 'name', 'active', 'tag', 'layer', 'position', 'rotation', 'scale', 'components', 'children'")]
@@ -92,7 +92,7 @@ public sealed class ProblemReportTests : ContentTest
     [InlineData("""{"type": "KitAsset", "extra": 1}""", "kits/A.asset.json: A: extra: unknown key 'extra'; expected 'type', 'name', 'fields'")]
     [InlineData("""[1, 2]""", "kits/A.asset.json: -: -: expected an object ({\"type\": ..., \"fields\": {...}}), found an array of 2 items")]
     [InlineData("""{"type": "KitAsset", "fields": {"prefab": {"template": {"name": "L", "children": [{"name": "C", "components": [{"type": "Nope"}]}]}}}}""",
-        "kits/A.asset.json: /L/C: -: unknown component type 'Nope'")]
+        "kits/A.asset.json: /L/C: components[0]: unknown component type 'Nope'")]
     public void Asset_problems_name_the_asset(string json, string expected)
     {
         var library = Library([.. Shared, ("kits/A.asset.json", json)]);
@@ -140,7 +140,7 @@ public sealed class ProblemReportTests : ContentTest
 
         string[] expected =
         [
-            "t.template.json: /R/A: -: unknown component type 'Spinnr'",
+            "t.template.json: /R/A: components[0]: unknown component type 'Spinnr'",
             "t.template.json: /R/A: number: expected a whole number, found the string \"x\"",
             "t.template.json: /R/A: mode: 'Nope' is not a value of Mode (Idle, Running, Done)",
             "t.template.json: /R/B: target: no object at 'Missing': '/R' has no child 'Missing'",

@@ -62,7 +62,7 @@ public sealed class SceneLoadTests : ContentTest
         Assert.Equal(
         [
             "scenes/Game.scene.json: -: objects[2]: expected an object, found the string \"not an object\"",
-            "scenes/Game.scene.json: /Bad: -: unknown component type 'Nope'",
+            "scenes/Game.scene.json: /Bad: components[0]: unknown component type 'Nope'",
             "scenes/Game.scene.json: /Bad: target: no object at '/Gone': there is no root named 'Gone'",
         ], Lines(result.Problems).Order());
         Assert.Equal(["Good", "Bad"], World.ActiveScene.Roots.Select(r => r.Name));

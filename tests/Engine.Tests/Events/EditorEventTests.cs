@@ -84,7 +84,7 @@ public class EditorEventTests
     }
 
     [Fact]
-    public void RegistrationsOfDestroyedOwners_AreSkipped_StayInTheList_AndLaterOnesStillRun()
+    public void RegistrationsOfDestroyedOwners_AreSkipped_Pruned_AndLaterOnesStillRun()
     {
         var gone = NewProbe("gone");
         var alive = NewProbe("alive");
@@ -99,9 +99,49 @@ public class EditorEventTests
         evt.Invoke();
 
         Assert.Equal(["alive.Ping", "alive.Pong"], _journal);
-        Assert.Equal(2, evt.ListenerCount);
+        Assert.Equal(1, evt.ListenerCount);
         Assert.Equal(2, evt.PersistentCallCount);
         Assert.Empty(log.Entries);
+    }
+
+    // A list that is added to every level but rarely raised must not keep every gone owner.
+    [Fact]
+    public void AddingACallback_DropsTheRegistrationsOfDestroyedOwners()
+    {
+        var evt = new EditorEvent<int>();
+        var alive = NewProbe("alive");
+        evt.AddListener(alive.Take);
+        for (int i = 0; i < 50; i++)
+        {
+            var gone = NewProbe("gone" + i);
+            evt.AddListener(gone.Take);
+            gone.Destroy();
+        }
+
+        evt.AddListener(v => _journal.Add($"code {v}"));
+        evt.Invoke(3);
+
+        Assert.Equal(2, evt.ListenerCount);
+        Assert.Equal(["Take(int 3)", "code 3"], _journal);
+    }
+
+    [Fact]
+    public void AnOwnerDestroyedDuringAnInvocation_IsSkippedFromThere_AndPrunedAfter()
+    {
+        var first = NewProbe("first");
+        var second = NewProbe("second");
+        var evt = new EditorEvent();
+        evt.AddListener(() => { second.Destroy(); _journal.Add("destroyer"); });
+        evt.AddListener(first.Ping);
+        evt.AddListener(second.Ping);
+
+        evt.Invoke();
+        int afterFirst = evt.ListenerCount;
+        evt.Invoke();
+
+        Assert.Equal(["destroyer", "first.Ping", "destroyer", "first.Ping"], _journal);
+        Assert.Equal(2, afterFirst);
+        Assert.Equal(2, evt.ListenerCount);
     }
 
     [Fact]

@@ -190,4 +190,27 @@ public class ProgressIndicatorTests : HudTest
         Assert.Equal(0f, group.alpha);
         _ = hint;
     }
+
+    // Every level is announced twice (the level controller and the props controller); a win ends it once.
+    [Fact]
+    public void OverThirtyLevels_TheDotsAndTheBar_HearEachProgressOnce()
+    {
+        var dots = new[] { Dot(out var fill, 0f, 0.2f), Dot(out _, 0.2f, 0.4f) };
+        Bar(out _);
+        var heard = new List<int>();
+
+        for (int level = 0; level < 30; level++)
+        {
+            LevelStarted.RaiseEvent(["Cup"]);
+            LevelStarted.RaiseEvent(["Cup"]);
+            heard.Add(Progress.SubscriberCount);
+            Progress.RaiseEvent([0.3f]);
+            Steps(Dt);
+            LevelWin.RaiseEvent();
+        }
+
+        Assert.All(heard, n => Assert.Equal(dots.Length + 1, n));
+        Assert.Equal(0, Progress.SubscriberCount);
+        Assert.True(fill.ActiveSelf);
+    }
 }

@@ -217,6 +217,23 @@ public sealed class EventExecuterTests : IDisposable
         Assert.Equal(0.75f, rig.weight, 3);
     }
 
+    // Content can point an executer's call back at the channel it listens to.
+    [Fact]
+    public void AnExecuterWhoseCallRaisesItsOwnChannel_IsStoppedWithAnError_AndTheOtherListenersStillHear()
+    {
+        var executer = Executer<GameObjectVoidEventExecuter>(e => ContentFields.Set(e, "m_Event", _scene.FinishAction));
+        EngineEvent(executer).calls.Add(new PersistentCall { target = _scene.FinishAction, method = "RaiseEvent", argument = PersistentArgument.None });
+        int heard = 0;
+        var listener = Executer<GameObjectVoidEventExecuter>(e => ContentFields.Set(e, "m_Event", _scene.FinishAction));
+        EngineEvent(listener).AddListener(() => heard++);
+
+        using var log = new LogCapture();
+        GameEventHandler.Invoke(GameplayEventCode.OnLevelFinishAction);
+
+        Assert.InRange(heard, 1, 100);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'RaiseEvent'", StringComparison.Ordinal));
+    }
+
     private static EditorEvent EngineEvent(Component executer) =>
         (EditorEvent)SerializedFields.Find(executer.GetType(), "m_EngineEvent")!.GetValue(executer)!;
 }
