@@ -1,4 +1,5 @@
 namespace Vantage.App;
 
 /// <summary>One level the autoplay bot played, as written to --report.</summary>
-public sealed record LevelReport(int Index, string Title, int Groups, bool Won, long Frames, List<string> Components);
+/// <remarks><paramref name="Events"/>: what the level's characters did, in game seconds (state switches, route points reached).</remarks>
+public sealed record LevelReport(int Index, string Title, int Groups, bool Won, long Frames, List<string> Components, List<string> Events);
