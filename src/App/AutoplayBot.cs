@@ -43,6 +43,8 @@ public sealed class AutoplayBot
     private readonly List<string> _events = new();
     private bool _charactersHooked;
     private bool _walking;
+    private bool _walkShotTaken;
+    private double? _walkShotAt;
     private Vector2 _stickBase;
 
     /// <summary>Walk a driven character into the level's guard instead of home, to play the lost path.</summary>
@@ -121,6 +123,8 @@ public sealed class AutoplayBot
             _events.Clear();
             _charactersHooked = false;
             _walking = false;
+            _walkShotTaken = false;
+            _walkShotAt = null;
             _haveLast = false;
             _startShotPending = true;
             SetPhase(Phase.Idle);
@@ -286,11 +290,21 @@ public sealed class AutoplayBot
         }
         if (!_walking || !_down)
         {
+            if (!_walkShotTaken)
+            {
+                _walkShotTaken = true;
+                _walkShotAt = Now + 1.0;
+            }
             _walking = true;
             _stickBase = _world.Pointer.ScreenSize * new Vector2(0.5f, 0.3f);
             _pointer = _stickBase;
             _down = true;
             return true;
+        }
+        if (_walkShotAt is { } at && Now >= at)
+        {
+            _walkShotAt = null;
+            _pendingSolveShot = $"level-{_levelIndex}-walk.png";
         }
         var d = Vector3.Normalize(direction);
         _pointer = _stickBase + new Vector2(d.X, d.Z) * stick.DragSize * 0.9f;

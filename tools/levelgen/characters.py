@@ -192,7 +192,7 @@ def level27():
         block("Floor", (0, GROUND_Y - 0.25, 0), (7, 0.5, 4), "#aed581"),
         block("Hedge", (0, GROUND_Y + 0.3, -0.7), (0.3, 0.6, 2.6), "#558b2f"),
         block("Rock", (-1.6, GROUND_Y + 0.2, 1.0), (0.6, 0.4, 0.5), "#9e9e9e"),
-        block("Path", (1.8, GROUND_Y + 0.01, -1.0), (1.2, 0.02, 0.5), "#d7ccc8", solid=False),
+        block("Path", (2.4, GROUND_Y + 0.01, -1.75), (0.4, 0.02, 0.5), "#d7ccc8", solid=False),
     ])
     walk = obj("Walk", comps=[comp("LevelOutcome"),
         # Once the walk begins, the path to the door lights up.
@@ -202,9 +202,9 @@ def level27():
         ground,
         figure(root, "Walker", ("#1e88e5", "#f1c27d", "#37474f"), start=(-2.6, GROUND_Y, -1.2), yaw=90),
         controls(root, fig, "OnCameraEndLevelFinish"),
-        home_trigger(root, (2.0, GROUND_Y, -1.0)),
+        home_trigger(root, (2.4, GROUND_Y, -1.62)),
         fall_zone(root, fig, (14, 1, 10)),
-        obj("Lamp", (2.0, GROUND_Y + 1.05, -1.45), active=False, comps=[mr(sphere(0.08), "#fff59d", _RimMin=0.2)]),
+        obj("Lamp", (2.75, GROUND_Y + 0.5, -1.5), active=False, comps=[mr(sphere(0.08), "#fff59d", _RimMin=0.2)]),
     ])
     return level("Level27.asset.json", "Walk Home", (-20, 10, 0),
         [group("Home", 0, (22, -18, 0), cottage(), pos=(2.4, GROUND_Y, -1.0), seed=271, threshold=3.6)],
@@ -276,11 +276,11 @@ def level28():
         figure(root, "Walker", ("#e53935", "#f1c27d", "#3949ab"), start=(-3.2, GROUND_Y, -1.4), yaw=90),
         guard(root),
         controls(root, fig, "OnCameraEndLevelFinish", delay=0.4, hint="Slip past the guard"),
-        home_trigger(root, (3.3, GROUND_Y, -0.7)),
+        home_trigger(root, (3.3, GROUND_Y, -1.22)),
         fall_zone(root, fig, (16, 1, 12)),
     ])
     return level("Level28.asset.json", "Night Watch", (-18, -12, 0),
-        [group("Home", 0, (20, 16, 0), cottage("#5e35b1", "#ede7f6"), pos=(3.5, GROUND_Y, -1.3), seed=281, threshold=3.6)],
+        [group("Home", 0, (20, 16, 0), cottage("#5e35b1", "#ede7f6"), pos=(3.3, GROUND_Y, -0.6), seed=281, threshold=3.6)],
         ("#311b92", "#7986cb"), ending=(42, 0, 0), extra_children=[walk], win_after_ending=False)
 
 files.append(level28())
