@@ -43,6 +43,8 @@ public sealed class AutoplayBot
     private readonly List<string> _events = new();
     private bool _charactersHooked;
     private bool _walking;
+    private long _endedAtFrame;
+    private bool _lost;
     private bool _walkShotTaken;
     private double? _walkShotAt;
     private Vector2 _stickBase;
@@ -135,8 +137,9 @@ public sealed class AutoplayBot
             long frames = _world.Clock.FrameCount - _levelStartFrame;
             Finish(won ? "won" : "lost", won, frames);
             _down = false;
-            SetPhase(won ? Phase.Watching : Phase.Done);
-            if (!won) ExitCode = 1;
+            _endedAtFrame = _world.Clock.FrameCount;
+            _lost = !won;
+            SetPhase(Phase.Watching);
         }
     }
 
@@ -325,8 +328,18 @@ public sealed class AutoplayBot
 
     private void Watch()
     {
+        // A lost level is watched for a second (its panel and sounds go in the report), then the run ends.
+        if (_phase == Phase.Watching && _lost && Now - _phaseStart >= 1.0)
+        {
+            NoteEnding();
+            _screenshot($"level-{_levelIndex}-end.png");
+            SetPhase(Phase.Done);
+            ExitCode = 1;
+            return;
+        }
         if (_phase == Phase.Watching && Now - _phaseStart >= 3.0)
         {
+            NoteEnding();
             _screenshot($"level-{_levelIndex}-end.png");
             if (_reports.Count >= _levelsToPlay) { SetPhase(Phase.Done); ExitCode = 0; return; }
             var next = FindNextButton();
@@ -345,6 +358,16 @@ public sealed class AutoplayBot
             _down = false;
             SetPhase(Phase.Idle);
         }
+    }
+
+    private void NoteEnding()
+    {
+        if (_reports.Count == 0) return;
+        var panel = _world.FindFirst<GameOverUI>(includeInactive: true);
+        string title = panel?.SceneObject.GetComponentsInChildren<Label>().Select(l => l.text).FirstOrDefault(t => !string.IsNullOrEmpty(t)) ?? "";
+        var buttons = panel?.SceneObject.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled).Select(b => b.SceneObject.Name) ?? [];
+        var sounds = _world.Audio.Played.Where(p => p.Frame >= _endedAtFrame).Select(p => p.Clip).ToList();
+        _reports[^1] = _reports[^1] with { Panel = string.Join(" | ", new[] { title }.Concat(buttons)), Sounds = sounds };
     }
 
     private RectTransform? FindNextButton()

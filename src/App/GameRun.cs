@@ -120,6 +120,8 @@ public sealed class GameRun
                 ["frames"] = r.Frames,
                 ["components"] = r.Components,
                 ["events"] = r.Events,
+                ["panel"] = r.Panel,
+                ["sounds"] = r.Sounds,
             });
             File.WriteAllText(report, JsonSerializer.Serialize(rows, ReportJson));
         }

@@ -161,6 +161,10 @@ def home_trigger(root, at):
         comp("OnTriggerCallback", tagFilter=["Player"], onTriggerEnterEvent={"calls": [call(ref(root, "LevelOutcome"), "Win")]}),
     ])
 
+def valley(size):
+    """Far below the edges: where a fallen figure comes to rest."""
+    return block("Valley", (0, GROUND_Y - 3.05, 0), (size[0], 0.1, size[2]), "#6d8c4a")
+
 def fall_zone(root, figure_path, size):
     """Below every edge: a figure that walks off falls as a ragdoll, and the level is lost."""
     return obj("FallZone", (0, GROUND_Y - 1.6, 0), comps=[
@@ -204,6 +208,7 @@ def level27():
         controls(root, fig, "OnCameraEndLevelFinish"),
         home_trigger(root, (2.4, GROUND_Y, -1.62)),
         fall_zone(root, fig, (14, 1, 10)),
+        valley((14, 1, 10)),
         obj("Lamp", (2.75, GROUND_Y + 0.5, -1.5), active=False, comps=[mr(sphere(0.08), "#fff59d", _RimMin=0.2)]),
     ])
     return level("Level27.asset.json", "Walk Home", (-20, 10, 0),
@@ -278,6 +283,7 @@ def level28():
         controls(root, fig, "OnCameraEndLevelFinish", delay=0.4, hint="Slip past the guard"),
         home_trigger(root, (3.3, GROUND_Y, -1.22)),
         fall_zone(root, fig, (16, 1, 12)),
+        valley((16, 1, 12)),
     ])
     return level("Level28.asset.json", "Night Watch", (-18, -12, 0),
         [group("Home", 0, (20, 16, 0), cottage("#5e35b1", "#ede7f6"), pos=(3.3, GROUND_Y, -0.6), seed=281, threshold=3.6)],

@@ -23,6 +23,8 @@ public abstract class Joint : Behaviour
 
     internal PhysicsWorld? RegisteredIn;
     internal SimBody? Built1, Built2;
+    // The simulation keeps anchors from the centres of mass; a centre that moves calls for new constraints.
+    internal System.Numerics.Vector3 BuiltCom1, BuiltCom2;
     internal readonly List<Constraint> Constraints = new();
 
     /// <summary>True while the joint's constraints are in the simulation.</summary>

@@ -210,13 +210,15 @@ public sealed class PhysicsWorld : IDisposable
                 if (joint.IsInSimulation) DropJoint(joint);
                 continue;
             }
-            if (joint.IsInSimulation && joint.Built1 == sim1 && joint.Built2 == sim2) continue;
+            if (joint.IsInSimulation && joint.Built1 == sim1 && joint.Built2 == sim2 && joint.BuiltCom1 == sim1.Com && (sim2 is null || joint.BuiltCom2 == sim2.Com)) continue;
             if (joint.IsInSimulation) DropJoint(joint);
             try
             {
                 joint.Build(_sim, sim1.Body, sim2?.Body ?? _sim.NullBody, PhysicsConvert.To(joint.WorldAnchor), PhysicsConvert.To(joint.WorldAxis));
                 joint.Built1 = sim1;
                 joint.Built2 = sim2;
+                joint.BuiltCom1 = sim1.Com;
+                joint.BuiltCom2 = sim2?.Com ?? Vector3.Zero;
                 if (sim2 is not null)
                 {
                     var key = PairKey(sim1.Body, sim2.Body);

@@ -125,6 +125,32 @@ public sealed class JointTests : PhysicsTest
         Assert.Empty(Logged.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_joint_made_before_its_bodies_had_solids_still_holds_once_they_get_them()
+    {
+        var upper = new SceneObject("Upper");
+        upper.Transform.Position = new Vector3(0, 3, 0);
+        var upperBody = upper.AddComponent<Rigidbody>();
+        upperBody.isKinematic = true;
+        var lower = new SceneObject("Lower");
+        lower.Transform.Position = new Vector3(0, 2.8f, 0);
+        var lowerBody = lower.AddComponent<Rigidbody>();
+        var solid = lower.AddComponent<BoxCollider>();
+        solid.size = new Vector3(0.1f, 0.4f, 0.1f);
+        solid.center = new Vector3(0, -0.2f, 0);
+        solid.Enabled = false;
+        var joint = lower.AddComponent<CharacterJoint>();
+        joint.connectedBody = upperBody;
+        joint.axis = -Vector3.UnitY;
+        Steps(1);
+
+        solid.Enabled = true;
+        lowerBody.AddForce(new Vector3(2, 0, 0), ForceMode.VelocityChange);
+        Steps(60);
+
+        Assert.True(Vector3.Distance(joint.WorldAnchor, new Vector3(0, 2.8f, 0)) < 0.02f, $"the anchor drifted to {joint.WorldAnchor}");
+    }
+
     [Theory]
     [InlineData(0.9f, true)]
     [InlineData(0f, false)]
