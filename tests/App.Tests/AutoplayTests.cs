@@ -59,7 +59,7 @@ public class AutoplayTests
         foreach (var part in new[] { "GameEventNotifier", "GameEventListeners", "ActivateOnlyRaiseEvent", "LifeCycleEvent", "OnTouchInteractionCallback",
                      "OnTriggerCallback", "TriggerEvent", "StateMachineController", "Idle", "Patrol", "Chasing", "WaitTrigger", "EnterTrigger",
                      "ExitTrigger", "ForceBasedCharacterController", "JoystickCharacterControl", "DragdollController", "VirtualJoyStickVisual",
-                     "NavMeshSurface", "NavMeshAgent", "CharacterJoint", "HingeJoint", "LevelOutcome" })
+                     "NavMeshSurface", "NavMeshAgent", "CharacterJoint", "HingeJoint", "LevelOutcome", "RagdollPush" })
             Assert.Contains(part, everywhere);
     }
 

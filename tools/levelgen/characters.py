@@ -227,11 +227,15 @@ def guard(root):
     me["components"][0]["fields"]["speed"] = 1.7
     me["children"] += [
         obj("Vision", (0, 0.4, 0.9), comps=[comp("BoxCollider", isTrigger=True, size=[1.0, 0.8, 1.4]), comp("TriggerEvent", TagFilter=["Player"])]),
+        # Caught: the walker is knocked over as a ragdoll, and the level is lost.
         obj("Catch", (0, 0.4, 0.15), comps=[comp("SphereCollider", isTrigger=True, radius=0.28),
+            comp("RagdollPush", ragdoll=ref(f"{root}/Walker", "DragdollController"), force=1.2, falloff=1.2),
             comp("OnTriggerCallback", tagFilter=["Player"], onTriggerEnterEvent={"calls": [
                 call(ref(f"{root}/Controls", "JoystickCharacterControl"), "Enabled", "Bool", False),
+                call(ref(f"{root}/Walker", "Animator"), "Enabled", "Bool", False),
                 call(ref(f"{root}/Walker", "ForceBasedCharacterController"), "Enabled", "Bool", False),
-                call(ref(root, "LevelOutcome"), "LoseAfter", "Float", 0.6)]})]),
+                call(ref(f"{g}/Catch", "RagdollPush"), "Push"),
+                call(ref(root, "LevelOutcome"), "LoseAfter", "Float", 1.2)]})]),
         obj("Brain", comps=[
             comp("Idle", characterController=ref(g, "ForceBasedCharacterController"), animator=ref(g, "Animator")),
             comp("Patrol", patrolRoute=ref(f"{root}/Route", "PolyPath"), reachCheckPointThreshold=0.25, navMeshAgent=ref(g, "NavMeshAgent"),
