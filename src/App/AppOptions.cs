@@ -20,6 +20,7 @@ public sealed class AppOptions
     public int? Autoplay { get; private set; }
     public bool AutoplayAll { get; private set; }
     public float LevelTimeout { get; private set; } = 120f;
+    public bool AutoplayCaught { get; private set; }
     public string? ScreenshotDir { get; private set; }
     public string? ReportFile { get; private set; }
 
@@ -39,6 +40,7 @@ public sealed class AppOptions
           --autoplay N|all    let the bot play N levels (or every level of the list) from the saved progress on;
                               without --data-dir from the first level, saving nothing
           --level-timeout S   seconds of game time the bot gives a level before it gives up (default 120)
+          --autoplay-caught   with --autoplay: walk a driven character into the guard instead of home (plays a lost level)
           --screenshot-dir D  with --autoplay in the window: save start, solve and end screenshots of each level
           --report FILE       with --autoplay: write a JSON report of the levels played
           --help              show this help
@@ -89,6 +91,7 @@ public sealed class AppOptions
                     o.LevelTimeout = t;
                     break;
                 }
+                case "--autoplay-caught": o.AutoplayCaught = true; break;
                 case "--screenshot-dir": o.ScreenshotDir = Value(); break;
                 case "--report": o.ReportFile = Value(); break;
                 case "--help": case "-h": o.Help = true; break;

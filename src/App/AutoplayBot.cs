@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelmora;
+using Pelmora.StateMachineBehaviour;
 using Pelmora.Template;
 using Vantage.Engine;
 using Vostrel.Events;
@@ -42,6 +43,18 @@ public sealed class AutoplayBot
     private bool _startShotPending;
     private string? _pendingSolveShot;
     private double _lastProgress;
+    private readonly NavMeshPath _walkPath = new();
+    private readonly List<string> _events = new();
+    private bool _charactersHooked;
+    private bool _walking;
+    private long _endedAtFrame;
+    private bool _lost;
+    private bool _walkShotTaken;
+    private double? _walkShotAt;
+    private Vector2 _stickBase;
+
+    /// <summary>Walk a driven character into the level's guard instead of home, to play the lost path.</summary>
+    public bool WalkIntoGuards { get; init; }
 
     public AutoplayBot(World world, int levelsToPlay, float levelTimeout, bool singleLevel, Action<string> screenshot)
     {
@@ -141,6 +154,11 @@ public sealed class AutoplayBot
             _levelStart = Now;
             _levelStartFrame = _world.Clock.FrameCount;
             _solves = 0;
+            _events.Clear();
+            _charactersHooked = false;
+            _walking = false;
+            _walkShotTaken = false;
+            _walkShotAt = null;
             _haveLast = false;
             _startShotPending = true;
             SetPhase(Phase.Idle);
@@ -151,8 +169,9 @@ public sealed class AutoplayBot
             long frames = _world.Clock.FrameCount - _levelStartFrame;
             Finish(won ? "won" : "lost", won, frames);
             _down = false;
-            SetPhase(won ? Phase.Watching : Phase.Done);
-            if (!won) ExitCode = 1;
+            _endedAtFrame = _world.Clock.FrameCount;
+            _lost = !won;
+            SetPhase(Phase.Watching);
         }
     }
 
@@ -168,7 +187,7 @@ public sealed class AutoplayBot
             ? $"level {_levelIndex} \"{_title}\" timed out after {frames} frames"
             : $"level {_levelIndex} \"{_title}\" {outcome} in {frames} frames";
         Console.WriteLine(line);
-        _reports.Add(new LevelReport(_levelIndex, _title, groups, won, frames, components.ToList()));
+        _reports.Add(new LevelReport(_levelIndex, _title, groups, won, frames, components.ToList(), _events.ToList()));
     }
 
     private void Play()
@@ -181,6 +200,8 @@ public sealed class AutoplayBot
             ExitCode = 1;
             return;
         }
+        HookCharacters();
+        if (Walk()) return;
         var camera = PuzzleProbe.Camera();
         var props = PuzzleProbe.ActiveProps(_world);
         if (camera is null || props is null || !camera.IsControllable || camera.IsSnapping)
@@ -256,10 +277,101 @@ public sealed class AutoplayBot
         _haveLast = true;
     }
 
+    // Once per level: note what the level's characters do, for the report.
+    private void HookCharacters()
+    {
+        if (_charactersHooked) return;
+        _charactersHooked = true;
+        var root = _game?.CurrentSession?.LevelController?.SceneObject;
+        if (root is null) return;
+        foreach (var machine in root.GetComponentsInChildren<StateMachineController>(includeInactive: true))
+        {
+            string who = machine.GetComponentInParent<ForceBasedCharacterController>()?.Name ?? machine.Name;
+            machine.Switched += s => _events.Add($"{Now - _levelStart:0.00} {who}: {s.Name}");
+        }
+        foreach (var patrol in root.GetComponentsInChildren<Patrol>(includeInactive: true))
+        {
+            string who = patrol.GetComponentInParent<ForceBasedCharacterController>()?.Name ?? patrol.Name;
+            patrol.TargetChanged += t => _events.Add($"{Now - _levelStart:0.00} {who}: reached a patrol point, next ({t.X:0.0}, {t.Z:0.0})");
+        }
+    }
+
+    /// <summary>
+    /// While a character is driven by the joystick, drags it along the navigation path to the
+    /// level's finish (or into its guard): press once, then hold the pointer off the press point in
+    /// the direction of the path's next corner, screen x for world x and screen y for world z.
+    /// </summary>
+    private bool Walk()
+    {
+        var control = _world.FindFirst<JoystickCharacterControl>();
+        if (control?.characterController?.rb is not { } body || control.input is not { } stick || NavMesh.Of(_world) is not { } mesh)
+        {
+            if (_walking) { _walking = false; _down = false; }
+            return false;
+        }
+        var from = body.Transform.Position;
+        var target = WalkTarget();
+        var direction = Vector3.Zero;
+        if (target is { } to && mesh.CalculatePath(from, to, _walkPath) && _walkPath.CornerCount >= 2)
+        {
+            var corner = _walkPath.Corners[1];
+            direction = new Vector3(corner.X - from.X, 0, corner.Z - from.Z);
+        }
+        if (direction.LengthSquared() < 1e-6f)
+        {
+            _down = false;
+            _walking = false;
+            return true;
+        }
+        if (!_walking || !_down)
+        {
+            if (!_walkShotTaken)
+            {
+                _walkShotTaken = true;
+                _walkShotAt = Now + 1.0;
+            }
+            _walking = true;
+            _stickBase = _world.Pointer.ScreenSize * new Vector2(0.5f, 0.3f);
+            _pointer = _stickBase;
+            _down = true;
+            return true;
+        }
+        if (_walkShotAt is { } at && Now >= at)
+        {
+            _walkShotAt = null;
+            _pendingSolveShot = $"level-{_levelIndex}-walk.png";
+        }
+        var d = Vector3.Normalize(direction);
+        _pointer = _stickBase + new Vector2(d.X, d.Z) * stick.DragSize * 0.9f;
+        return true;
+    }
+
+    private Vector3? WalkTarget()
+    {
+        var root = _game?.CurrentSession?.LevelController?.SceneObject;
+        if (root is null) return null;
+        if (WalkIntoGuards)
+            foreach (var machine in root.GetComponentsInChildren<StateMachineController>())
+                if (machine.GetComponentInParent<ForceBasedCharacterController>()?.rb is { } guard) return guard.Transform.Position;
+        foreach (var o in root.SelfAndDescendants())
+            if (o.CompareTag("Finish")) return o.Transform.Position;
+        return null;
+    }
+
     private void Watch()
     {
+        // A lost level is watched for a second (its panel and sounds go in the report), then the run ends.
+        if (_phase == Phase.Watching && _lost && Now - _phaseStart >= 1.0)
+        {
+            NoteEnding();
+            _screenshot($"level-{_levelIndex}-end.png");
+            SetPhase(Phase.Done);
+            ExitCode = 1;
+            return;
+        }
         if (_phase == Phase.Watching && Now - _phaseStart >= WatchSeconds)
         {
+            NoteEnding();
             _screenshot($"level-{_levelIndex}-end.png");
             if (_reports.Count >= _levelsToPlay) { SetPhase(Phase.Done); ExitCode = 0; return; }
             var next = FindNextButton();
@@ -278,6 +390,16 @@ public sealed class AutoplayBot
             _down = false;
             SetPhase(Phase.Idle);
         }
+    }
+
+    private void NoteEnding()
+    {
+        if (_reports.Count == 0) return;
+        var panel = _world.FindFirst<GameOverUI>(includeInactive: true);
+        string title = panel?.SceneObject.GetComponentsInChildren<Label>().Select(l => l.text).FirstOrDefault(t => !string.IsNullOrEmpty(t)) ?? "";
+        var buttons = panel?.SceneObject.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled).Select(b => b.SceneObject.Name) ?? [];
+        var sounds = _world.Audio.Played.Where(p => p.Frame >= _endedAtFrame).Select(p => p.Clip).ToList();
+        _reports[^1] = _reports[^1] with { Panel = string.Join(" | ", new[] { title }.Concat(buttons)), Sounds = sounds };
     }
 
     private RectTransform? FindNextButton()

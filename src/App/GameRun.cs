@@ -58,7 +58,7 @@ public sealed class GameRun
         {
             int levels = _options.AutoplayAll ? Math.Max(1, game?.LevelStorage?.LevelAssets.Count ?? 1) : n;
             if (_options.LevelFile is not null) levels = Math.Min(levels, 1);
-            _bot = new AutoplayBot(_world, levels, _options.LevelTimeout, _options.LevelFile is not null, screenshot);
+            _bot = new AutoplayBot(_world, levels, _options.LevelTimeout, _options.LevelFile is not null, screenshot) { WalkIntoGuards = _options.AutoplayCaught };
         }
         return true;
     }
@@ -162,6 +162,9 @@ public sealed class GameRun
                 ["won"] = r.Won,
                 ["frames"] = r.Frames,
                 ["components"] = r.Components,
+                ["events"] = r.Events,
+                ["panel"] = r.Panel,
+                ["sounds"] = r.Sounds,
             });
             File.WriteAllText(report, JsonSerializer.Serialize(rows, ReportJson));
         }

@@ -1,4 +1,12 @@
 namespace Vantage.App;
 
 /// <summary>One level the autoplay bot played, as written to --report.</summary>
-public sealed record LevelReport(int Index, string Title, int Groups, bool Won, long Frames, List<string> Components);
+/// <remarks><paramref name="Events"/>: what the level's characters did, in game seconds (state switches, route points reached).</remarks>
+public sealed record LevelReport(int Index, string Title, int Groups, bool Won, long Frames, List<string> Components, List<string> Events)
+{
+    /// <summary>The game-over panel as the level left it: its title and the buttons it offered.</summary>
+    public string Panel { get; init; } = "";
+
+    /// <summary>Clips played from the level's end until the bot moved on.</summary>
+    public List<string> Sounds { get; init; } = new();
+}

@@ -55,6 +55,12 @@ public class AutoplayTests
                      "BeeBehaviour", "ToiletCharacterBehaviour", "SpidermanPee", "PrankHerEndLevel", "FIxMirrorGirlBehavior", "BucketCenterOfMass",
                      "LerpObjectEventExecuter", "PropsRimLightControl", "GameObjectEventExecuter", "AnimationExecuter" })
             Assert.Contains(finale, everywhere);
+        // And the walking levels carry the scene events, the callbacks, the guard's machine and the walker's parts.
+        foreach (var part in new[] { "GameEventNotifier", "GameEventListeners", "ActivateOnlyRaiseEvent", "LifeCycleEvent", "OnTouchInteractionCallback",
+                     "OnTriggerCallback", "TriggerEvent", "StateMachineController", "Idle", "Patrol", "Chasing", "WaitTrigger", "EnterTrigger",
+                     "ExitTrigger", "ForceBasedCharacterController", "JoystickCharacterControl", "DragdollController", "VirtualJoyStickVisual",
+                     "NavMeshSurface", "NavMeshAgent", "CharacterJoint", "HingeJoint", "LevelOutcome", "RagdollPush" })
+            Assert.Contains(part, everywhere);
     }
 
     [Fact]

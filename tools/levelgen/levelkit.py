@@ -89,7 +89,8 @@ def renderer_paths(objects, prefix=""):
         if any(c["type"] == "MeshRenderer" for c in o.get("components", [])): yield path
         yield from renderer_paths(o.get("children", []), path + "/")
 
-def level(file, title, start, groups, sky, ending=None, extra_root_components=(), extra_children=()):
+def level(file, title, start, groups, sky, ending=None, extra_root_components=(), extra_children=(), win_after_ending=True):
+    """win_after_ending=False: the ending swing does not win the level; something in it decides (a walk, a chase)."""
     lpc = {"type": "LevelPropsController", "fields": {
         "m_LevelTitleText": title,
         "m_LevelStartedCameraAngle": list(start),
@@ -99,6 +100,7 @@ def level(file, title, start, groups, sky, ending=None, extra_root_components=()
         "m_OnCameraReachCorrectAngle": CH % "OnCameraReachCorrectAngle",
         "m_OnCameraSnappedCorrectAngle": CH % "OnCameraSnapToCorrectAngle",
     }}
+    if not win_after_ending: del lpc["fields"]["m_OnCameraEndLevelFinish"]
     skybox = {"type": "LevelSkyBox", "fields": {"skyBoxMaterial": {"shader": "Sky", "color": sky[0],
               "colors": [{"name": "_SkyTop", "value": sky[0]}, {"name": "_SkyBottom", "value": sky[1]}]}}}
     root = {"name": file.replace(".asset.json", ""),

@@ -117,6 +117,11 @@ internal sealed partial class ContentReader
                 Error(entrySite, problem!);
                 continue;
             }
+            if (ComponentRules.RefusalToAdd(obj, type) is { } refusal)
+            {
+                Error(entrySite, refusal);
+                continue;
+            }
             Component component;
             try { component = obj.AddComponent(type); }
             catch (Exception e)
@@ -138,5 +143,8 @@ internal sealed partial class ContentReader
         }
         foreach (var (component, fields) in toFill)
             ReadFields(component, component.GetType(), fields, site, nested: false);
+        foreach (var component in obj.Components)
+            foreach (var missing in ComponentRules.MissingCompanions(obj, component.GetType()))
+                Error(site.WithField("components"), $"{component.GetType().Name} needs {ContentTypes.A(missing.Name)} on the same object");
     }
 }

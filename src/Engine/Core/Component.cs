@@ -41,10 +41,15 @@ public abstract partial class Component : EngineObject
     // Matches the loop's list entry made by the latest enabling; older entries of the same component are stale.
     internal int RunTicket;
     internal readonly FrameMoment FrameMoments;
+    internal readonly int ExecutionOrder;
     internal readonly List<Routine> Routines = new();
 
     /// <summary>Components are made by <see cref="SceneObject.AddComponent{T}"/> or by copying a template.</summary>
-    protected Component() => FrameMoments = FrameCallbacks.Of(GetType());
+    protected Component()
+    {
+        FrameMoments = FrameCallbacks.Of(GetType());
+        ExecutionOrder = ComponentRules.Of(GetType()).ExecutionOrder;
+    }
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;

@@ -104,12 +104,13 @@ public sealed class SceneObject : EngineObject
     /// <summary>Adds a component; on a live object its creation and enabling run now.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
-    /// <summary>Adds a component of a type with a parameterless constructor.</summary>
+    /// <summary>Adds a component of a type with a parameterless constructor; fails when the type allows one per object and there is one.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type");
         if (!IsAlive) throw new InvalidOperationException($"'{Path}' has been destroyed");
+        if (ComponentRules.RefusalToAdd(this, type) is { } refusal) throw new InvalidOperationException(refusal);
         var c = (Component)Activator.CreateInstance(type)!;
         AttachComponent(c);
         if (IsLive) Lifecycle.BringToLife(c);

@@ -11,7 +11,8 @@ public sealed class World
     [ThreadStatic] private static World? _current;
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<Scene> _scenes = new();
-    private readonly List<RunEntry> _running = new();
+    // One list per execution order, lowest first; nearly every component is in the list of order 0.
+    private RunBucket[] _buckets = [new RunBucket(0)];
     private int _runningCount;
     private int _nextTicket;
     private bool _runningDirty;
@@ -25,6 +26,29 @@ public sealed class World
     private readonly record struct RunEntry(Component Component, int Ticket)
     {
         public bool IsCurrent => Component.Running && Component.RunTicket == Ticket;
+    }
+
+    private sealed class RunBucket(int order)
+    {
+        public readonly int Order = order;
+        public readonly List<RunEntry> Entries = new();
+        public int PassCount;
+    }
+
+    private RunBucket BucketOf(int order)
+    {
+        var buckets = _buckets;
+        int at = 0;
+        while (at < buckets.Length && buckets[at].Order < order) at++;
+        if (at < buckets.Length && buckets[at].Order == order) return buckets[at];
+        // A new array, not an insert: a pass under way keeps walking the one it started with.
+        var bucket = new RunBucket(order);
+        var grown = new RunBucket[buckets.Length + 1];
+        Array.Copy(buckets, grown, at);
+        grown[at] = bucket;
+        Array.Copy(buckets, at, grown, at + 1, buckets.Length - at);
+        _buckets = grown;
+        return bucket;
     }
 
     /// <summary>Makes a world with one empty scene named "Game" and makes it current.</summary>
@@ -129,7 +153,9 @@ public sealed class World
     {
         // A fresh entry at the end, so a component switched off and on again runs after those that kept running.
         c.RunTicket = ++_nextTicket;
-        _running.Add(new RunEntry(c, c.RunTicket));
+        var buckets = _buckets;
+        var bucket = buckets.Length == 1 && c.ExecutionOrder == 0 ? buckets[0] : BucketOf(c.ExecutionOrder);
+        bucket.Entries.Add(new RunEntry(c, c.RunTicket));
         _runningCount++;
         if (!c.Started && !c.StartQueued)
         {
@@ -203,6 +229,7 @@ public sealed class World
         if (_startQueue.Count == 0) return;
         // Swapped, not copied: what is enabled during these starts queues up for the next frame.
         (_startQueue, _startBatch) = (_startBatch, _startQueue);
+        if (_buckets.Length > 1) OrderStartBatch();
         try
         {
             foreach (var c in _startBatch)
@@ -218,14 +245,36 @@ public sealed class World
         finally { _startBatch.Clear(); }
     }
 
+    // Stable by execution order: equal orders keep the order they were enabled in.
+    private void OrderStartBatch()
+    {
+        bool mixed = false;
+        for (int i = 1; i < _startBatch.Count && !mixed; i++) mixed = _startBatch[i].ExecutionOrder != _startBatch[0].ExecutionOrder;
+        if (!mixed) return;
+        var ordered = _startBatch.OrderBy(static c => c.ExecutionOrder).ToArray();
+        _startBatch.Clear();
+        _startBatch.AddRange(ordered);
+    }
+
     private void ForEachRunning(FrameMoment wanted, Lifecycle.Moment moment)
     {
         PruneRunning();
-        // Components enabled during this pass are appended and wait for the next one.
-        int count = _running.Count;
+        var buckets = _buckets;
+        if (buckets.Length == 1)
+        {
+            RunBucketPass(buckets[0].Entries, buckets[0].Entries.Count, wanted, moment);
+            return;
+        }
+        // Components enabled during this pass are appended and wait for the next one, whatever their order.
+        foreach (var b in buckets) b.PassCount = b.Entries.Count;
+        foreach (var b in buckets) RunBucketPass(b.Entries, b.PassCount, wanted, moment);
+    }
+
+    private static void RunBucketPass(List<RunEntry> entries, int count, FrameMoment wanted, Lifecycle.Moment moment)
+    {
         for (int i = 0; i < count; i++)
         {
-            var entry = _running[i];
+            var entry = entries[i];
             var c = entry.Component;
             if ((c.FrameMoments & wanted) == 0 || !c.Started || !entry.IsCurrent) continue;
             Lifecycle.Call(c, moment);
@@ -235,7 +284,7 @@ public sealed class World
     private void PruneRunning()
     {
         if (!_runningDirty) return;
-        _running.RemoveAll(static e => !e.IsCurrent);
+        foreach (var b in _buckets) b.Entries.RemoveAll(static e => !e.IsCurrent);
         _runningDirty = false;
     }
 

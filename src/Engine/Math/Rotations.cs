@@ -138,4 +138,19 @@ public static class Rotations
 
     /// <summary>Linear interpolation of each Euler angle along the shortest way.</summary>
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Math.Clamp(t, 0f, 1f);
+
+    /// <summary>
+    /// Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>
+    /// along the shorter way; lands on <paramref name="to"/> when it is that close. A step of zero or less stays put.
+    /// </summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        from = Quaternion.Normalize(from);
+        to = Quaternion.Normalize(to);
+        float angle = Angle(from, to);
+        if (!(maxDegrees > 0)) return from;
+        if (angle <= maxDegrees) return to;
+        float t = maxDegrees / angle;
+        return Quaternion.Normalize(Quaternion.Slerp(from, to, t));
+    }
 }

@@ -16,6 +16,12 @@ public abstract class Collider : Behaviour
     /// <summary>Centre of the solid in the object's own space.</summary>
     public Vector3 center;
 
+    /// <summary>How strongly the surface resists sliding: 0 is ice. A body with several solids takes its first one's.</summary>
+    public float friction = 0.2f;
+
+    /// <summary>How much of the speed into the surface comes back out, 0..1. A body with several solids takes its first one's.</summary>
+    public float bounciness;
+
     internal PhysicsWorld? RegisteredIn;
     internal SimBody? Body;
     internal SimBody? OwnStatic;

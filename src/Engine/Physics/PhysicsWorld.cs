@@ -20,6 +20,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Simulation _sim = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
+    private readonly List<Joint> _joints = new();
+    // Bodies held together by a joint do not collide: their solids meet at the joint by design.
+    private readonly Dictionary<(RigidBody, RigidBody), int> _jointPairs = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<RigidBodyShape> _triggerShapes = new(ReferenceEqualityComparer.Instance);
@@ -40,7 +43,7 @@ public sealed class PhysicsWorld : IDisposable
     private PhysicsWorld(World world)
     {
         _world = world;
-        _sim.NarrowPhaseFilter = new TriggerFilter(_triggerShapes);
+        _sim.NarrowPhaseFilter = new TriggerFilter(_triggerShapes, _jointPairs);
         _sim.Gravity = new JVector(0, -9.81f, 0);
         _rayPre = AcceptForQuery;
         _rayPost = static r => r.Lambda > 0;
@@ -160,6 +163,84 @@ public sealed class PhysicsWorld : IDisposable
         RemoveBody(sim);
     }
 
+    internal void Register(Joint joint)
+    {
+        if (!_joints.Contains(joint)) _joints.Add(joint);
+    }
+
+    internal void Unregister(Joint joint)
+    {
+        _joints.Remove(joint);
+        DropJoint(joint);
+    }
+
+    private void DropJoint(Joint joint)
+    {
+        foreach (var c in joint.Constraints) _sim.Remove(c);
+        ForgetPair(joint);
+    }
+
+    private void ForgetPair(Joint joint)
+    {
+        if (joint.Built1 is { } a && joint.Built2 is { } b)
+        {
+            var key = PairKey(a.Body, b.Body);
+            if (_jointPairs.TryGetValue(key, out int n)) { if (n <= 1) _jointPairs.Remove(key); else _jointPairs[key] = n - 1; }
+        }
+        joint.Constraints.Clear();
+        joint.Built1 = joint.Built2 = null;
+    }
+
+    private static (RigidBody, RigidBody) PairKey(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a, b) : (b, a);
+
+    /// <summary>Makes the constraints of joints whose bodies are both simulated now, and remakes those whose bodies were remade.</summary>
+    private void SyncJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            var own = joint.GetComponent<Rigidbody>();
+            var sim1 = own is { RegisteredIn: not null } ? own.Sim : null;
+            var other = joint.connectedBody;
+            var sim2 = other is null ? null : other.RegisteredIn == this ? other.Sim : null;
+            bool wantsOther = other is not null;
+            if (sim1 is null || (wantsOther && sim2 is null))
+            {
+                if (joint.IsInSimulation) DropJoint(joint);
+                continue;
+            }
+            if (joint.IsInSimulation && joint.Built1 == sim1 && joint.Built2 == sim2 && joint.BuiltCom1 == sim1.Com && (sim2 is null || joint.BuiltCom2 == sim2.Com)) continue;
+            if (joint.IsInSimulation) DropJoint(joint);
+            try
+            {
+                joint.Build(_sim, sim1.Body, sim2?.Body ?? _sim.NullBody, PhysicsConvert.To(joint.WorldAnchor), PhysicsConvert.To(joint.WorldAxis));
+                joint.Built1 = sim1;
+                joint.Built2 = sim2;
+                joint.BuiltCom1 = sim1.Com;
+                joint.BuiltCom2 = sim2?.Com ?? Vector3.Zero;
+                if (sim2 is not null)
+                {
+                    var key = PairKey(sim1.Body, sim2.Body);
+                    _jointPairs[key] = _jointPairs.GetValueOrDefault(key) + 1;
+                }
+            }
+            catch (ArgumentException e)
+            {
+                DropJoint(joint);
+                Log.Error($"{joint.SceneObject.Path}: {joint.GetType().Name} cannot join its bodies: {e.Message}");
+                _joints.RemoveAt(i--);
+            }
+        }
+    }
+
+    // Removing a body takes its constraints with it; the joints only forget theirs.
+    private void ForgetJointsOf(SimBody sim)
+    {
+        foreach (var joint in _joints)
+            if (joint.Built1 == sim || (joint.Built2 is not null && joint.Built2 == sim)) ForgetPair(joint);
+    }
+
     internal void Register(Collider collider)
     {
         if (!_colliders.Contains(collider)) _colliders.Add(collider);
@@ -210,6 +291,24 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++) SyncPose(_bodies[i].Sim!);
         for (int i = 0; i < _colliders.Count; i++)
             if (_colliders[i].OwnStatic is { } own) SyncPose(own);
+        for (int i = 0; i < _colliders.Count; i++) ApplySurface(_colliders[i]);
+        if (_joints.Count > 0) SyncJoints();
+    }
+
+    // The simulation keeps friction and bounce per body: a body takes its first solid collider's.
+    private static void ApplySurface(Collider c)
+    {
+        if (c.Body is not { } sim || c.Built.IsTrigger) return;
+        foreach (var first in sim.Colliders)
+        {
+            if (first.Built.IsTrigger) continue;
+            if (first != c) return;
+            break;
+        }
+        float friction = float.IsFinite(c.friction) ? Math.Max(c.friction, 0f) : 0.2f;
+        float bounce = float.IsFinite(c.bounciness) ? Math.Clamp(c.bounciness, 0f, 1f) : 0f;
+        if (sim.Body.Friction != friction) sim.Body.Friction = friction;
+        if (sim.Body.Restitution != bounce) sim.Body.Restitution = bounce;
     }
 
     private static void ApplySettings(Rigidbody rb, float dt)
@@ -322,6 +421,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void RemoveBody(SimBody sim)
     {
+        ForgetJointsOf(sim);
         foreach (var c in sim.Colliders.ToArray()) DropShape(c);
         WakeTouching(sim.Body);
         _sim.Remove(sim.Body);
@@ -709,9 +809,13 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Lets trigger volumes overlap without pushing.</summary>
-    private sealed class TriggerFilter(HashSet<RigidBodyShape> triggers) : INarrowPhaseFilter
+    private sealed class TriggerFilter(HashSet<RigidBodyShape> triggers, Dictionary<(RigidBody, RigidBody), int> jointPairs) : INarrowPhaseFilter
     {
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-            !triggers.Contains(shapeA) && !triggers.Contains(shapeB);
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (triggers.Contains(shapeA) || triggers.Contains(shapeB)) return false;
+            if (jointPairs.Count == 0 || shapeA.RigidBody is not { } a || shapeB.RigidBody is not { } b) return true;
+            return !jointPairs.ContainsKey(PairKey(a, b));
+        }
     }
 }

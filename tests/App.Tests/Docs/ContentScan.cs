@@ -38,6 +38,11 @@ public sealed class ContentScan
 
     public List<Call> Calls { get; } = new();
 
+    /// <summary>A key ("Enum.Value") written in an event-code field of a component.</summary>
+    public sealed record KeyField(string Key, Type Holder, string Field, string File);
+
+    public List<KeyField> KeyFields { get; } = new();
+
     /// <summary>Content the map cannot read or place, with the file.</summary>
     public List<string> Problems { get; } = new();
 
@@ -68,6 +73,20 @@ public sealed class ContentScan
         Directory.EnumerateFiles(contentDir, "*.json", SearchOption.AllDirectories)
             .Select(f => (Path.GetRelativePath(contentDir, f).Replace('\\', '/'), File.ReadAllText(f)))
             .OrderBy(f => f.Item1, StringComparer.Ordinal);
+
+    // "Enum.Value" of an event code written in content; an empty value names no key.
+    private string? KeyOf(string file, string where, JsonElement code)
+    {
+        if (code.ValueKind != JsonValueKind.Object || Text(code, "m_EventCode") is not { Length: > 0 } value) return null;
+        var enumName = Text(code, "m_EventType") ?? "";
+        var keyEnum = _types.KeyEnums.FirstOrDefault(t => t.FullName == enumName || t.Name == enumName);
+        if (keyEnum is null || !Enum.IsDefined(keyEnum, value))
+        {
+            Problems.Add($"{file}: {where}: no key {enumName}.{value}");
+            return null;
+        }
+        return $"{keyEnum.Name}.{value}";
+    }
 
     private void ReadChannel(string path, JsonElement root)
     {
@@ -126,6 +145,12 @@ public sealed class ContentScan
     private void ReadValue(string file, Type holder, string field, Type type, JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.Null) return;
+        if (type == typeof(Vostrel.Events.EventCode))
+        {
+            // A channel's own key is read with the channel.
+            if (!GameTypes.IsChannel(holder) && KeyOf(file, $"{holder.Name}.{field}", value) is { } key) KeyFields.Add(new KeyField(key, holder, field, file));
+            return;
+        }
         if (GameTypes.IsChannel(type) || type == typeof(EngineObject) || type == typeof(object))
         {
             if (AssetPath(value) is { } path && _channels.ContainsKey(path))

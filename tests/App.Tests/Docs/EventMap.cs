@@ -73,8 +73,8 @@ public sealed class EventMap
             var payload = PayloadOf(key) is { Count: > 0 } p ? string.Join("; ", p) : "nothing";
             var channels = _content.Channels.Where(c => c.Key == key).Select(c => $"`{c.Path}`");
             var listeners = _source.Listens.Where(l => l.Key == key).Select(l => l.Class).Distinct();
-            var raisers = Cell(CodeRaisersOf(key), ContentRaisersOf(key));
-            md.AppendLine(CultureInfo.InvariantCulture, $"| `{key}` | {payload} | {raisers} | {Cell(channels)} | {Cell(listeners)} |");
+            var raisers = Cell(CodeRaisersOf(key), ContentRaisersOf(key), KeyFieldsOf(key, raises: true));
+            md.AppendLine(CultureInfo.InvariantCulture, $"| `{key}` | {payload} | {raisers} | {Cell(channels)} | {Cell(listeners, KeyFieldsOf(key, raises: false))} |");
         }
 
         var channelRaisers = _content.Channels.ToDictionary(c => c.Path, c => DirectRaisersOf(c).ToList());
@@ -121,6 +121,12 @@ public sealed class EventMap
         _content.Calls.Where(c => c.TargetType is { } t && RaisesIn(t, c.Method, key))
             .GroupBy(c => $"content: {c.Holder.Name}.{c.Field} calls {c.TargetType!.Name}.{c.Method}")
             .Select(g => $"{g.Key} ({Where(g.Select(c => c.File))})");
+
+    // Components that raise or hear whatever key content writes in their event-code fields.
+    private IEnumerable<string> KeyFieldsOf(string key, bool raises) =>
+        _content.KeyFields.Where(f => f.Key == key && _source.ContentKeyedUses.Any(u => u.Raises == raises && InChain(f.Holder, u.Class)))
+            .GroupBy(f => $"content: {f.Holder.Name}.{f.Field}")
+            .Select(g => $"{g.Key} ({Where(g.Select(f => f.File))})");
 
     // True when content calling this method on a component of this type raises the key.
     private bool RaisesIn(Type target, string method, string key)

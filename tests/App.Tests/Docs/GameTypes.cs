@@ -39,6 +39,11 @@ public sealed class GameTypes
     /// <summary>True for an event channel type.</summary>
     public static bool IsChannel(Type t) => typeof(BaseEventChannelSO).IsAssignableFrom(t);
 
+    /// <summary>True for a content-set class with an event-code field, directly or in a list of records.</summary>
+    public static bool HoldsEventCode(Type t) =>
+        Vantage.Engine.SerializedFields.Of(t).Any(f => f.FieldType == typeof(EventCode)
+            || (ItemType(f.FieldType) is { } item && Vantage.Engine.SerializedFields.Of(item).Any(g => g.FieldType == typeof(EventCode))));
+
     /// <summary>The channel type a field holds directly or as the items of a list, or null.</summary>
     public static Type? ChannelOf(Type fieldType)
     {

@@ -21,6 +21,9 @@ public sealed class SourceScan
     /// <summary>A channel raised through a field of <paramref name="Class"/>.</summary>
     public sealed record ChannelRaise(string Class, string Field, string Site);
 
+    /// <summary>A class that raises (or listens to) whatever key content writes in its event-code fields.</summary>
+    public sealed record ContentKeyed(string Class, bool Raises, string Site);
+
     private readonly GameTypes _types;
     private readonly Dictionary<string, Type> _keyEnums;
 
@@ -35,6 +38,8 @@ public sealed class SourceScan
     public List<Listen> Listens { get; } = new();
 
     public List<ChannelRaise> ChannelRaises { get; } = new();
+
+    public List<ContentKeyed> ContentKeyedUses { get; } = new();
 
     /// <summary>Uses of the bus the map cannot place, with file and line.</summary>
     public List<string> Problems { get; } = new();
@@ -82,8 +87,10 @@ public sealed class SourceScan
             var key = KeyOf(keyArg.Expression);
             if (key is null)
             {
-                // A channel passes the key it was loaded with; a helper passes on its caller's key.
-                if (!IsInChannel(call) && !IsParameter(keyArg.Expression))
+                // A channel passes the key it was loaded with; a helper passes on its caller's key;
+                // a scene component passes the key content wrote in its event-code field.
+                if (IsInContentKeyed(call)) ContentKeyedUses.Add(new ContentKeyed(ClassOf(call), name == "Invoke", Site(call)));
+                else if (!IsInChannel(call) && !IsParameter(keyArg.Expression))
                     Problems.Add($"{Site(call)}: {name} with a key that is not written as Enum.Value");
                 return;
             }
@@ -183,6 +190,8 @@ public sealed class SourceScan
     }
 
     private bool IsInChannel(SyntaxNode node) => _types.Declared(ClassOf(node)) is { } t && GameTypes.IsChannel(t);
+
+    private bool IsInContentKeyed(SyntaxNode node) => _types.Declared(ClassOf(node)) is { } t && GameTypes.HoldsEventCode(t);
 
     private static bool IsParameter(ExpressionSyntax e)
     {

@@ -32,6 +32,9 @@ public sealed class ProblemReportTests : ContentTest
     [InlineData("""{"name": "R", "children": [{"name": "A/B"}]}""", "/R/A/B: name: a name with '/' in it cannot be reached by a path")]
     [InlineData("""{"name": "R", "components": [{"type": "LinkKit", "fields": {"enabled": false}}]}""", "/R: enabled: LinkKit has no field 'enabled'")]
     [InlineData("""{"name": "R", "tag": "A", "tag": "B"}""", "/R: tag: given twice; the last one is used")]
+    [InlineData("""{"name": "R", "components": [{"type": "SingleKit"}, {"type": "DerivedSingleKit"}]}""",
+        "/R: components[1]: only one SingleKit may sit on an object, and '/R' already has one")]
+    [InlineData("""{"name": "R", "components": [{"type": "NeedsValueKit"}]}""", "/R: components: NeedsValueKit needs a ValueKit on the same object")]
     public void Object_problems_name_the_object_path_and_key(string root, string expected) =>
         Assert.Equal(["t.template.json: " + expected], Lines(LoadRoot(root)));
 
