@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vantage.App;
+using Vantage.Engine;
+
+namespace Vantage.Bench;
+
+/// <summary>
+/// Frame-by-frame figures: each frame timed on its own, so the slow ones show (a statistics run
+/// averages them away), and the first use of every code path is seen in a fresh process.
+/// </summary>
+internal static class FrameTimes
+{
+    private const string Usage = "usage: frames autoplay | bees | scaling";
+
+    public static int Run(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "autoplay": Autoplay(); return 0;
+            case "bees": Bees(); return 0;
+            case "scaling": Scaling(); return 0;
+            default: Console.Error.WriteLine(Usage); return 2;
+        }
+    }
+
+    /// <summary>Every level played by the bot from a cold start of this process: the slowest frames and the rate.</summary>
+    private static void Autoplay()
+    {
+        var total = Stopwatch.StartNew();
+        var content = GameBoot.Content();
+        var world = GameBoot.NewWorld(content);
+        if (content.LoadScene(GameApp.GameScenePath, world).Value is null) throw new InvalidOperationException("the game scene did not load");
+        int levels = GameBoot.Storage(world).LevelAssets.Count;
+        var bot = new AutoplayBot(world, levels, 120f, singleLevel: false, _ => { });
+        double loadMs = total.Elapsed.TotalMilliseconds;
+        var times = new List<double>();
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        var loop = Stopwatch.StartNew();
+        try
+        {
+            while (bot.ExitCode is null)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                bot.BeforeFrame();
+                world.Step(GameBoot.Dt);
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+        }
+        finally { Console.SetOut(console); }
+        double loopS = loop.Elapsed.TotalSeconds;
+        long levelFrames = bot.Reports.Sum(r => r.Frames);
+        Console.WriteLine($"autoplay: exit {bot.ExitCode}, {bot.Reports.Count(r => r.Won)}/{bot.Reports.Count} won");
+        Console.WriteLine($"  scene read and built in {loadMs:F1} ms (cold)");
+        Console.WriteLine($"  {times.Count} frames ({levelFrames} in levels) in {loopS:F3} s: {times.Count / loopS:F0} frames/s, {levelFrames / loopS:F0} level frames/s");
+        Console.WriteLine($"  frame ms: median {Percentile(times, 0.5):F3}, p90 {Percentile(times, 0.9):F3}, p99 {Percentile(times, 0.99):F3}, max {times.Max():F1}");
+        Console.WriteLine($"  frames over 33 ms: {times.Count(t => t > 33)}, over 16.7 ms: {times.Count(t => t > 16.7)}");
+        var slowest = times.Select((t, i) => (t, i)).OrderByDescending(x => x.t).Take(5);
+        Console.WriteLine("  slowest: " + string.Join(", ", slowest.Select(x => string.Create(CultureInfo.InvariantCulture, $"frame {x.i} {x.t:F1} ms"))));
+        world.Shutdown();
+    }
+
+    /// <summary>The bee finale's frames, timed one by one once the bodies fly, and what each allocates.</summary>
+    private static void Bees()
+    {
+        var world = BeeFinaleBench.StartFinale(out long toFinale);
+        for (int i = 0; i < 300; i++) world.Step(GameBoot.Dt);
+        var times = new List<double>();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1200; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(GameBoot.Dt);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        int bodies = world.GetService<PhysicsWorld>()?.BodyCount ?? 0;
+        Console.WriteLine($"bees: {bodies} bodies, finale reached after {toFinale} frames; 1200 frames timed after 300 more");
+        Console.WriteLine($"  frame µs: median {Percentile(times, 0.5):F1}, p90 {Percentile(times, 0.9):F1}, p99 {Percentile(times, 0.99):F1}, max {times.Max():F1}; {bytes / 1200.0:F0} B a frame");
+        world.Shutdown();
+    }
+
+    /// <summary>Frame time of the loop against the number of running components.</summary>
+    private static void Scaling()
+    {
+        foreach (int n in new[] { 0, 100, 1000, 10000 })
+        {
+            var world = FrameLoopBench.Spinners(n);
+            for (int i = 0; i < 200; i++) world.Step(GameBoot.Dt);
+            var times = new List<double>();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                world.Step(GameBoot.Dt);
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Console.WriteLine($"{n,6} components: median {Percentile(times, 0.5),9:F1} µs, p90 {Percentile(times, 0.9),9:F1} µs, {bytes / 1000.0:F0} B a frame");
+            world.Shutdown();
+        }
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+}
