@@ -34,7 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private int _queryMask;
-    private int _step;
+    private long _step;
     private bool _disposed;
 
     private PhysicsWorld(World world)
@@ -176,9 +176,15 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Steps the simulation has taken; none while there is no rigid body and no contact left to end.</summary>
+    public long SimulatedSteps => _step;
+
     private void Step(float dt)
     {
         if (_disposed) return;
+        // Without a body nothing moves or meets: static colliders only ever touch bodies. The simulation's
+        // pair scan costs as much as a small level's whole frame, so an emptied world is left alone.
+        if (_bodies.Count == 0 && _touching.Count == 0 && _overlapping.Count == 0) return;
         Sync();
         for (int i = 0; i < _bodies.Count; i++) ApplyPushes(_bodies[i], dt);
         _sim.Step(dt, false);
