@@ -10,7 +10,10 @@ internal static class GameBoot
 {
     public const float Dt = 1f / 60f;
 
-    /// <summary>The content embedded in the App.</summary>
+    /// <summary>
+    /// The content embedded in the App, freshly read. Its data assets bind to the bus of the world that
+    /// first loads them, so a library serves one world only.
+    /// </summary>
     public static ContentLibrary Content() => new(new EmbeddedContentSource(typeof(GameApp).Assembly, "content/"));
 
     /// <summary>A fresh world reading <paramref name="content"/> with an in-memory store and a fixed seed; nothing loaded yet.</summary>
@@ -42,25 +45,26 @@ internal static class GameBoot
     public static LevelStorage Storage(World world) =>
         world.FindFirst<StateGameController>()?.LevelStorage ?? throw new InvalidOperationException("no level list in the game scene");
 
-    /// <summary>The shipped level with the most running components once loaded, found by loading each in turn.</summary>
-    public static string BiggestLevel(ContentLibrary content)
+    /// <summary>The shipped level with the most components, found by loading each in turn.</summary>
+    public static string BiggestLevel()
     {
-        var world = Game(content);
+        var world = Game(Content());
         var storage = Storage(world);
         world.Step(Dt);
         string best = "";
         int most = -1;
         foreach (var asset in storage.LevelAssets.ToList())
         {
-            int before = world.RunningComponentCount;
             var handle = asset.LoadLevelAsync();
             world.Step(Dt);
-            int count = world.RunningComponentCount - before;
-            if (count > most && asset.ResourcePath is { } path) { most = count; best = path; }
+            // Counted with what waits switched off for its finale: that runs too before the level ends.
+            int count = handle.GetLevelController()!.GetComponentsInChildren<Component>(includeInactive: true).Count;
+            if (count > most && asset.ResourcePath is { } path) { most = count; best = path + ".asset.json"; }
             asset.UnLoadLevelAsync(handle.GetLevelController()!);
             world.Step(Dt);
         }
         world.Shutdown();
+        Console.WriteLine($"biggest level: {best}, {most} components");
         return best;
     }
 

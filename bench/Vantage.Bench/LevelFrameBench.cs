@@ -13,10 +13,12 @@ public class LevelFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var content = GameBoot.Content();
-        _world = GameBoot.Game(content, GameBoot.BiggestLevel(content));
+        _world = GameBoot.Game(GameBoot.Content(), GameBoot.BiggestLevel());
         // Past the level's start and its HUD's first moves.
         for (int i = 0; i < 120; i++) _world.Step(GameBoot.Dt);
+        var before = CameraController.Instance!.Transform.EulerAngles;
+        for (int i = 0; i < 60; i++) Dragging();
+        Console.WriteLine($"dragging turned the camera from {before} to {CameraController.Instance!.Transform.EulerAngles}; {_world.RunningComponentCount} components running");
     }
 
     [GlobalCleanup]

@@ -14,7 +14,7 @@ public class LevelLoadBench
     private LevelAsset _level = null!;
 
     [GlobalSetup]
-    public void Setup() => _biggest = GameBoot.BiggestLevel(GameBoot.Content());
+    public void Setup() => _biggest = GameBoot.BiggestLevel();
 
     /// <summary>A cold start: a fresh library reads and builds the game scene and every level file.</summary>
     [Benchmark]
