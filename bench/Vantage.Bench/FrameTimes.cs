@@ -11,7 +11,7 @@ namespace Vantage.Bench;
 /// </summary>
 internal static class FrameTimes
 {
-    private const string Usage = "usage: frames autoplay | bees | scaling";
+    private const string Usage = "usage: frames autoplay | bees | scaling | allocations";
 
     public static int Run(string[] args)
     {
@@ -20,6 +20,7 @@ internal static class FrameTimes
             case "autoplay": Autoplay(); return 0;
             case "bees": Bees(); return 0;
             case "scaling": Scaling(); return 0;
+            case "allocations": Allocations(); return 0;
             default: Console.Error.WriteLine(Usage); return 2;
         }
     }
@@ -99,6 +100,51 @@ internal static class FrameTimes
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Console.WriteLine($"{n,6} components: median {Percentile(times, 0.5),9:F1} µs, p90 {Percentile(times, 0.9),9:F1} µs, {bytes / 1000.0:F0} B a frame");
             world.Shutdown();
+        }
+    }
+
+    /// <summary>What the steady frames allocate, by type, sampled by the runtime about every 100 KB.</summary>
+    private static void Allocations()
+    {
+        var idle = GameBoot.Game(GameBoot.Content(), GameBoot.BiggestLevel());
+        for (int i = 0; i < 120; i++) idle.Step(GameBoot.Dt);
+        Sample("biggest level, idle", idle, 200_000, (w, _) => w.Step(GameBoot.Dt));
+        Sample("biggest level, dragging", idle, 200_000, (w, f) =>
+        {
+            GameBoot.Hold(w, (f / 30 % 2 == 0 ? 1 : -1) * (f % 30) * 4f);
+            w.Step(GameBoot.Dt);
+        });
+        idle.Shutdown();
+        var bees = BeeFinaleBench.StartFinale(out _);
+        Sample("bee finale", bees, 30_000, (w, _) => w.Step(GameBoot.Dt));
+        bees.Shutdown();
+    }
+
+    private static void Sample(string what, World world, int frames, Action<World, int> frame)
+    {
+        using var listener = new AllocationSampler();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) frame(world, i);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"{what}: {bytes / (double)frames:F1} B a frame over {frames} frames; sampled by type:");
+        foreach (var (type, count) in listener.ByType.OrderByDescending(kv => kv.Value).Take(12)) Console.WriteLine($"  {count,5}  {type}");
+    }
+
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> ByType = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName is not "GCAllocationTick_V4" || e.PayloadNames is null) return;
+            int i = e.PayloadNames.IndexOf("TypeName");
+            if (i >= 0 && e.Payload?[i] is string type) ByType.AddOrUpdate(type, 1, static (_, n) => n + 1);
         }
     }
 

@@ -25,7 +25,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly HashSet<RigidBodyShape> _triggerShapes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Collider, Collider), ContactPair> _touching = new();
     private readonly Dictionary<(Collider, Collider), ContactPair> _overlapping = new();
-    private readonly List<(ContactPair Pair, ContactMoment Moment)> _reports = new();
+    private List<(ContactPair Pair, ContactMoment Moment)> _reports = new();
+    private List<(ContactPair Pair, ContactMoment Moment)> _delivering = new();
+    private readonly List<Component> _handlers = new();
     private readonly List<(Collider, Collider)> _ended = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<(int Depth, SimBody Sim)> _written = new();
@@ -243,9 +245,13 @@ public sealed class PhysicsWorld : IDisposable
 
     private Rigidbody? FindOwner(Collider c)
     {
+        // Every collider, every step: indexed, since enumerating the read-only list would allocate each time.
         for (var t = c.Transform; t is not null; t = t.Parent)
-            foreach (var comp in t.SceneObject.Components)
-                if (comp is Rigidbody { Sim: not null } rb && rb.RegisteredIn == this) return rb;
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Sim: not null } rb && rb.RegisteredIn == this) return rb;
+        }
         return null;
     }
 
@@ -643,13 +649,16 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_reports.Count == 0) return;
         // Handlers may switch off or destroy colliders; that shows in the next step.
-        var batch = _reports.ToArray();
-        _reports.Clear();
-        foreach (var (pair, moment) in batch)
+        (_reports, _delivering) = (_delivering, _reports);
+        try
         {
-            Deliver(pair.A, pair.B, pair.ForA, pair.IsTrigger, moment);
-            Deliver(pair.B, pair.A, pair.ForB, pair.IsTrigger, moment);
+            foreach (var (pair, moment) in _delivering)
+            {
+                Deliver(pair.A, pair.B, pair.ForA, pair.IsTrigger, moment);
+                Deliver(pair.B, pair.A, pair.ForB, pair.IsTrigger, moment);
+            }
         }
+        finally { _delivering.Clear(); }
     }
 
     private void Deliver(Collider self, Collider other, Collision record, bool trigger, ContactMoment moment)
@@ -662,9 +671,12 @@ public sealed class PhysicsWorld : IDisposable
         if (bodyObject is not null && bodyObject != own) CallHandlers(bodyObject, other, record, trigger, moment);
     }
 
-    private static void CallHandlers(SceneObject obj, Collider other, Collision record, bool trigger, ContactMoment moment)
+    private void CallHandlers(SceneObject obj, Collider other, Collision record, bool trigger, ContactMoment moment)
     {
-        foreach (var comp in obj.Components.ToArray())
+        // A snapshot, as handlers may add or remove components; reports are delivered one at a time, so one buffer serves.
+        _handlers.Clear();
+        _handlers.AddRange(obj.Components);
+        foreach (var comp in _handlers)
         {
             if (!comp.IsAlive) continue;
             try
