@@ -11,10 +11,12 @@ public sealed class World
     [ThreadStatic] private static World? _current;
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<Scene> _scenes = new();
-    private readonly List<RunEntry> _running = new();
+    // One list per every-step moment, each holding only the components that have that moment, in the order they started running.
+    private readonly RunList _physicsStepRunning = new();
+    private readonly RunList _updateRunning = new();
+    private readonly RunList _lateUpdateRunning = new();
     private int _runningCount;
     private int _nextTicket;
-    private bool _runningDirty;
     private List<Component> _startQueue = new();
     private List<Component> _startBatch = new();
     private List<EngineObject> _destroyQueue = new();
@@ -25,6 +27,19 @@ public sealed class World
     private readonly record struct RunEntry(Component Component, int Ticket)
     {
         public bool IsCurrent => Component.Running && Component.RunTicket == Ticket;
+    }
+
+    private sealed class RunList
+    {
+        public readonly List<RunEntry> Entries = new();
+        public bool Dirty;
+
+        public void Prune()
+        {
+            if (!Dirty) return;
+            Entries.RemoveAll(static e => !e.IsCurrent);
+            Dirty = false;
+        }
     }
 
     /// <summary>Makes a world with one empty scene named "Game" and makes it current.</summary>
@@ -122,7 +137,10 @@ public sealed class World
     {
         // A fresh entry at the end, so a component switched off and on again runs after those that kept running.
         c.RunTicket = ++_nextTicket;
-        _running.Add(new RunEntry(c, c.RunTicket));
+        var entry = new RunEntry(c, c.RunTicket);
+        if ((c.FrameMoments & FrameMoment.PhysicsStep) != 0) _physicsStepRunning.Entries.Add(entry);
+        if ((c.FrameMoments & FrameMoment.Update) != 0) _updateRunning.Entries.Add(entry);
+        if ((c.FrameMoments & FrameMoment.LateUpdate) != 0) _lateUpdateRunning.Entries.Add(entry);
         _runningCount++;
         if (!c.Started && !c.StartQueued)
         {
@@ -135,7 +153,7 @@ public sealed class World
     internal void Unregister()
     {
         _runningCount--;
-        _runningDirty = true;
+        _physicsStepRunning.Dirty = _updateRunning.Dirty = _lateUpdateRunning.Dirty = true;
     }
 
     /// <summary>Runs one frame of the given real length in seconds; not to be called from inside a frame.</summary>
@@ -157,16 +175,16 @@ public sealed class World
             {
                 for (int i = 0; i < physicsSteps; i++)
                 {
-                    ForEachRunning(FrameMoment.PhysicsStep, Lifecycle.Moment.PhysicsStep);
+                    ForEachRunning(_physicsStepRunning, Lifecycle.Moment.PhysicsStep);
                     RaisePhysicsStepped(Clock.FixedDeltaTime);
                 }
             }
             finally { Clock.InPhysicsStep = false; }
 
             RunStarts();
-            ForEachRunning(FrameMoment.Update, Lifecycle.Moment.Update);
+            ForEachRunning(_updateRunning, Lifecycle.Moment.Update);
             ResumeRoutines();
-            ForEachRunning(FrameMoment.LateUpdate, Lifecycle.Moment.LateUpdate);
+            ForEachRunning(_lateUpdateRunning, Lifecycle.Moment.LateUpdate);
             FlushDestroyQueue();
         }
         finally { InFrame = false; }
@@ -211,25 +229,19 @@ public sealed class World
         finally { _startBatch.Clear(); }
     }
 
-    private void ForEachRunning(FrameMoment wanted, Lifecycle.Moment moment)
+    private static void ForEachRunning(RunList list, Lifecycle.Moment moment)
     {
-        PruneRunning();
+        list.Prune();
+        var entries = list.Entries;
         // Components enabled during this pass are appended and wait for the next one.
-        int count = _running.Count;
+        int count = entries.Count;
         for (int i = 0; i < count; i++)
         {
-            var entry = _running[i];
+            var entry = entries[i];
             var c = entry.Component;
-            if ((c.FrameMoments & wanted) == 0 || !c.Started || !entry.IsCurrent) continue;
+            if (!c.Started || !entry.IsCurrent) continue;
             Lifecycle.Call(c, moment);
         }
-    }
-
-    private void PruneRunning()
-    {
-        if (!_runningDirty) return;
-        _running.RemoveAll(static e => !e.IsCurrent);
-        _runningDirty = false;
     }
 
     private void ResumeRoutines()
