@@ -67,7 +67,7 @@ internal static class FrameTimes
     {
         var world = BeeFinaleBench.StartFinale(out long toFinale);
         for (int i = 0; i < 300; i++) world.Step(GameBoot.Dt);
-        var times = new List<double>();
+        var times = new List<double>(1200);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1200; i++)
         {
@@ -85,11 +85,15 @@ internal static class FrameTimes
     /// <summary>Frame time of the loop against the number of running components.</summary>
     private static void Scaling()
     {
-        foreach (int n in new[] { 0, 100, 1000, 10000 })
+        // Warmed first, so the small worlds are not measured while the code is still being compiled.
+        var warm = FrameLoopBench.Spinners(1000);
+        for (int i = 0; i < 5000; i++) warm.Step(GameBoot.Dt);
+        warm.Shutdown();
+        foreach (int n in new[] { 0, 100, 300, 1000, 3000, 10000 })
         {
             var world = FrameLoopBench.Spinners(n);
             for (int i = 0; i < 200; i++) world.Step(GameBoot.Dt);
-            var times = new List<double>();
+            var times = new List<double>(1000);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 1000; i++)
             {

@@ -77,6 +77,8 @@ public static class Rotations
     /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Wrap360(float degrees)
     {
+        // Most angles are in range already, and the remainder is a slow library call.
+        if (degrees >= 0f && degrees < 360f) return degrees;
         float a = degrees % 360f;
         if (a < 0) a += 360f;
         if (a >= 360f) a -= 360f;
