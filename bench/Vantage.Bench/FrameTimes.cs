@@ -11,12 +11,13 @@ namespace Vantage.Bench;
 /// </summary>
 internal static class FrameTimes
 {
-    private const string Usage = "usage: frames autoplay | bees | scaling | allocations";
+    private const string Usage = "usage: frames startup | autoplay | bees | scaling | allocations";
 
     public static int Run(string[] args)
     {
         switch (args.FirstOrDefault())
         {
+            case "startup": Startup(); return 0;
             case "autoplay": Autoplay(); return 0;
             case "bees": Bees(); return 0;
             case "scaling": Scaling(); return 0;
@@ -25,10 +26,35 @@ internal static class FrameTimes
         }
     }
 
+    /// <summary>A cold start of this process up to the game's first frames, as the App does it before its window.</summary>
+    private static void Startup()
+    {
+        var since = Stopwatch.StartNew();
+        GameServices.RegisterContent();
+        double registered = since.Elapsed.TotalMilliseconds;
+        var content = GameBoot.Content();
+        var world = GameBoot.NewWorld(content);
+        if (content.LoadScene(GameApp.GameScenePath, world).Value is null) throw new InvalidOperationException("the game scene did not load");
+        double loaded = since.Elapsed.TotalMilliseconds;
+        var frames = new List<double>();
+        for (int i = 0; i < 10; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(GameBoot.Dt);
+            frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        Console.WriteLine($"startup: content types {registered:F1} ms, game scene read and live at {loaded:F1} ms, " +
+            $"first frames {string.Join(" ", frames.Select(f => f.ToString("F1", CultureInfo.InvariantCulture)))} ms; " +
+            $"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms since the process started");
+        world.Shutdown();
+    }
+
     /// <summary>Every level played by the bot from a cold start of this process: the slowest frames and the rate.</summary>
     private static void Autoplay()
     {
         var total = Stopwatch.StartNew();
+        GameServices.RegisterContent();
+        double registerMs = total.Elapsed.TotalMilliseconds;
         var content = GameBoot.Content();
         var world = GameBoot.NewWorld(content);
         if (content.LoadScene(GameApp.GameScenePath, world).Value is null) throw new InvalidOperationException("the game scene did not load");
@@ -53,7 +79,7 @@ internal static class FrameTimes
         double loopS = loop.Elapsed.TotalSeconds;
         long levelFrames = bot.Reports.Sum(r => r.Frames);
         Console.WriteLine($"autoplay: exit {bot.ExitCode}, {bot.Reports.Count(r => r.Won)}/{bot.Reports.Count} won");
-        Console.WriteLine($"  scene read and built in {loadMs:F1} ms (cold)");
+        Console.WriteLine($"  content types registered in {registerMs:F1} ms, then the scene read and built by {loadMs:F1} ms (cold)");
         Console.WriteLine($"  {times.Count} frames ({levelFrames} in levels) in {loopS:F3} s: {times.Count / loopS:F0} frames/s, {levelFrames / loopS:F0} level frames/s");
         Console.WriteLine($"  frame ms: median {Percentile(times, 0.5):F3}, p90 {Percentile(times, 0.9):F3}, p99 {Percentile(times, 0.99):F3}, max {times.Max():F1}");
         Console.WriteLine($"  frames over 33 ms: {times.Count(t => t > 33)}, over 16.7 ms: {times.Count(t => t > 16.7)}");

@@ -70,7 +70,7 @@ public sealed class GameRun
     /// <summary>The loop in a window, with the real frame time.</summary>
     public int RunWindowed()
     {
-        using var host = new RaylibHost(new HostSettings
+        using var host = OpenWhilePreloading(new HostSettings
         {
             VSync = !_options.NoVsync,
             FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
@@ -105,6 +105,21 @@ public sealed class GameRun
         {
             _world.Audio.Output = new SilentAudioOutput();
         }
+    }
+
+    // Opening the window takes as long as reading the levels: the scene's assets are read meanwhile on a
+    // thread of their own, which touches neither the window nor anything live; the scene's load then finds them.
+    private RaylibHost OpenWhilePreloading(HostSettings settings)
+    {
+        var preload = new Thread(() =>
+        {
+            try { _content.PreloadAssetsOf(GameApp.GameScenePath, _world); }
+            catch (Exception e) { Log.Exception(e, "reading the game scene's assets ahead"); }
+        })
+        { Name = "content preload", IsBackground = true };
+        preload.Start();
+        try { return new RaylibHost(settings); }
+        finally { preload.Join(); }
     }
 
     private int Finish(int code)
