@@ -11,7 +11,7 @@ namespace Vantage.Bench;
 /// </summary>
 internal static class FrameTimes
 {
-    private const string Usage = "usage: frames startup | autoplay | bees | scaling | allocations";
+    private const string Usage = "usage: frames startup | autoplay | bees | scaling | draw | allocations";
 
     public static int Run(string[] args)
     {
@@ -21,6 +21,7 @@ internal static class FrameTimes
             case "autoplay": Autoplay(); return 0;
             case "bees": Bees(); return 0;
             case "scaling": Scaling(); return 0;
+            case "draw": Draw(); return 0;
             case "allocations": Allocations(); return 0;
             default: Console.Error.WriteLine(Usage); return 2;
         }
@@ -129,6 +130,62 @@ internal static class FrameTimes
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Console.WriteLine($"{n,6} components: median {Percentile(times, 0.5),9:F1} µs, p90 {Percentile(times, 0.9),9:F1} µs, {bytes / 1000.0:F0} B a frame");
+            world.Shutdown();
+        }
+        // A level's pieces are objects with a renderer and nothing that runs every frame: they should cost the loop nothing.
+        foreach (int pieces in new[] { 0, 1000, 10000 })
+        {
+            var world = FrameLoopBench.Spinners(100);
+            var mesh = MeshBuilder.Cube(0.1f);
+            for (int i = 0; i < pieces; i++) new SceneObject($"piece{i}").AddComponent<MeshRenderer>().mesh = mesh;
+            for (int i = 0; i < 200; i++) world.Step(GameBoot.Dt);
+            var times = new List<double>(1000);
+            for (int i = 0; i < 1000; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                world.Step(GameBoot.Dt);
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            }
+            Console.WriteLine($"100 components and {pieces,5} pieces: median {Percentile(times, 0.5),7:F1} µs, p90 {Percentile(times, 0.9),7:F1} µs");
+            world.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// A windowed frame (step, sky, scene, UI, present; no vsync) against the number of cubes drawn, each a
+    /// renderer of its own, all in view. Needs a display (under Xvfb, software GL).
+    /// </summary>
+    private static void Draw()
+    {
+        using var host = new Vantage.Engine.Raylib.RaylibHost(new Vantage.Engine.Raylib.HostSettings { VSync = false });
+        foreach (int n in new[] { 0, 10, 100, 300, 1000, 3000 })
+        {
+            var world = new World();
+            var camera = new SceneObject("Camera");
+            camera.AddComponent<Camera>();
+            camera.Transform.Position = new System.Numerics.Vector3(0, 0, -30);
+            new SceneObject("Sun").AddComponent<Light>();
+            var cube = MeshBuilder.Cube(0.5f);
+            var material = Material.Lit(new Color(0.8f, 0.5f, 0.3f));
+            int side = (int)Math.Ceiling(Math.Sqrt(n));
+            for (int i = 0; i < n; i++)
+            {
+                var o = new SceneObject($"cube{i}");
+                o.Transform.Position = new System.Numerics.Vector3((i % side - side / 2f) * 20f / Math.Max(side, 1), (i / side - side / 2f) * 12f / Math.Max(side, 1), 0);
+                var r = o.AddComponent<MeshRenderer>();
+                r.mesh = cube;
+                r.SharedMaterial = material;
+            }
+            using var loop = new Vantage.Engine.Raylib.WindowedLoop(host) { FeedPointer = false };
+            for (int i = 0; i < 30; i++) loop.RunFrame(world);
+            var times = new List<double>(200);
+            for (int i = 0; i < 200; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                loop.RunFrame(world);
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+            Console.WriteLine($"{n,5} renderers: median {Percentile(times, 0.5),6:F2} ms, p90 {Percentile(times, 0.9),6:F2} ms, {loop.Scene.DrawnRenderers} drawn");
             world.Shutdown();
         }
     }
