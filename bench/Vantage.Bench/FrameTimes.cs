@@ -54,6 +54,9 @@ internal static class FrameTimes
     private static void Autoplay()
     {
         var total = Stopwatch.StartNew();
+        // As the App's headless run does; looked up by name, so this bench also runs against builds from before it existed.
+        if (typeof(PhysicsWorld).GetMethod("WarmUp") is { } warmUp)
+            new Thread(() => warmUp.Invoke(null, null)) { IsBackground = true }.Start();
         GameServices.RegisterContent();
         double registerMs = total.Elapsed.TotalMilliseconds;
         var content = GameBoot.Content();
@@ -63,6 +66,7 @@ internal static class FrameTimes
         var bot = new AutoplayBot(world, levels, 120f, singleLevel: false, _ => { });
         double loadMs = total.Elapsed.TotalMilliseconds;
         var times = new List<double>();
+        var levelOf = new List<int>();
         var console = Console.Out;
         Console.SetOut(TextWriter.Null);
         var loop = Stopwatch.StartNew();
@@ -74,6 +78,7 @@ internal static class FrameTimes
                 bot.BeforeFrame();
                 world.Step(GameBoot.Dt);
                 times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                levelOf.Add(bot.Reports.Count);
             }
         }
         finally { Console.SetOut(console); }
@@ -85,7 +90,7 @@ internal static class FrameTimes
         Console.WriteLine($"  frame ms: median {Percentile(times, 0.5):F3}, p90 {Percentile(times, 0.9):F3}, p99 {Percentile(times, 0.99):F3}, max {times.Max():F1}");
         Console.WriteLine($"  frames over 33 ms: {times.Count(t => t > 33)}, over 16.7 ms: {times.Count(t => t > 16.7)}");
         var slowest = times.Select((t, i) => (t, i)).OrderByDescending(x => x.t).Take(5);
-        Console.WriteLine("  slowest: " + string.Join(", ", slowest.Select(x => string.Create(CultureInfo.InvariantCulture, $"frame {x.i} {x.t:F1} ms"))));
+        Console.WriteLine("  slowest: " + string.Join(", ", slowest.Select(x => string.Create(CultureInfo.InvariantCulture, $"frame {x.i} (level {levelOf[x.i]}) {x.t:F1} ms"))));
         world.Shutdown();
     }
 

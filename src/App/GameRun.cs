@@ -55,6 +55,7 @@ public sealed class GameRun
     {
         Log.QuietInfo = true;
         if (_options.ScreenshotDir is not null) Log.Warning("--screenshot-dir needs the window; no screenshots are taken headless");
+        new Thread(WarmUpPhysics) { Name = "physics warm-up", IsBackground = true }.Start();
         if (!LoadScene(_ => { })) return 1;
         float dt = _options.FixedDt;
         while (true)
@@ -115,11 +116,19 @@ public sealed class GameRun
         {
             try { _content.PreloadAssetsOf(GameApp.GameScenePath, _world); }
             catch (Exception e) { Log.Exception(e, "reading the game scene's assets ahead"); }
+            WarmUpPhysics();
         })
         { Name = "content preload", IsBackground = true };
         preload.Start();
         try { return new RaylibHost(settings); }
         finally { preload.Join(); }
+    }
+
+    // Compiles the physics step off the loop's thread, so the first level with bodies does not wait for it.
+    private static void WarmUpPhysics()
+    {
+        try { PhysicsWorld.WarmUp(); }
+        catch (Exception e) { Log.Exception(e, "warming up the physics"); }
     }
 
     private int Finish(int code)

@@ -74,6 +74,9 @@ public sealed class World
         else _services[typeof(T)] = service;
     }
 
+    // The current world of this thread, without making one; put back by code that borrowed the thread.
+    internal static World? CurrentIfAny { get => _current; set => _current = value; }
+
     /// <summary>Makes this world the current one.</summary>
     public void MakeCurrent() => _current = this;
 

@@ -58,6 +58,40 @@ public sealed class PhysicsWorld : IDisposable
         return world.GetOrAddService(static w => new PhysicsWorld(w));
     }
 
+    /// <summary>
+    /// Runs a throwaway simulation in a world of its own on the calling thread: a ball falls onto a floor
+    /// through a trigger and is cast at. The code of a step is compiled by then, so the first level with
+    /// bodies does not stall its frame on it when this ran on another thread while the game loaded. The
+    /// thread's current world is the same afterwards.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var previous = World.CurrentIfAny;
+        var world = new World("Warm-up");
+        try
+        {
+            var floor = new SceneObject("Floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().size = new Vector3(4, 1, 4);
+            var zone = new SceneObject("Zone");
+            zone.Transform.Position = new Vector3(0, 1, 0);
+            zone.AddComponent<BoxCollider>().isTrigger = true;
+            var ball = new SceneObject("Ball");
+            ball.Transform.Position = new Vector3(0, 2, 0);
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>().AddForce(new Vector3(0.1f, 0, 0), ForceMode.Impulse);
+            for (int i = 0; i < 40; i++) world.Step(world.Clock.FixedDeltaTime);
+            world.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _);
+            world.Physics.SphereCast(new Vector3(0, 5, 0), 0.2f, -Vector3.UnitY, 10f, out _);
+        }
+        finally
+        {
+            world.Shutdown();
+            world.GetService<PhysicsWorld>()?.Dispose();
+            World.CurrentIfAny = previous;
+        }
+    }
+
     /// <summary>Acceleration of every body that uses gravity, in world units per second squared; (0, -9.81, 0) unless set.</summary>
     public Vector3 Gravity
     {

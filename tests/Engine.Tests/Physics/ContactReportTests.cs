@@ -163,6 +163,22 @@ public sealed class ContactReportTests : PhysicsTest
     }
 
     [Fact]
+    public void Warming_up_the_physics_runs_in_a_world_of_its_own_and_leaves_the_thread_s_world_current()
+    {
+        var ball = Ball("Ball", new Vector3(0, 3, 0));
+        Steps();
+        int bodies = Sim.BodyCount;
+
+        PhysicsWorld.WarmUp();
+
+        Assert.Same(World, Vantage.Engine.World.Current);
+        Assert.Equal(bodies, Sim.BodyCount);
+        Assert.Empty(Errors);
+        Steps(5);
+        Assert.True(ball.Transform.Position.Y < 3);
+    }
+
+    [Fact]
     public void A_destroyed_body_leaves_the_simulation_and_casts_no_longer_meet_it()
     {
         var ball = Ball("Ball", new Vector3(0, 0, 5), gravity: false);
