@@ -55,7 +55,7 @@ public sealed class GameRun
     {
         Log.QuietInfo = true;
         if (_options.ScreenshotDir is not null) Log.Warning("--screenshot-dir needs the window; no screenshots are taken headless");
-        new Thread(WarmUpPhysics) { Name = "physics warm-up", IsBackground = true }.Start();
+        StartPhysicsWarmUp();
         if (!LoadScene(_ => { })) return 1;
         float dt = _options.FixedDt;
         while (true)
@@ -71,6 +71,7 @@ public sealed class GameRun
     /// <summary>The loop in a window, with the real frame time.</summary>
     public int RunWindowed()
     {
+        StartPhysicsWarmUp();
         using var host = OpenWhilePreloading(new HostSettings
         {
             VSync = !_options.NoVsync,
@@ -116,7 +117,6 @@ public sealed class GameRun
         {
             try { _content.PreloadAssetsOf(GameApp.GameScenePath, _world); }
             catch (Exception e) { Log.Exception(e, "reading the game scene's assets ahead"); }
-            WarmUpPhysics();
         })
         { Name = "content preload", IsBackground = true };
         preload.Start();
@@ -125,11 +125,12 @@ public sealed class GameRun
     }
 
     // Compiles the physics step off the loop's thread, so the first level with bodies does not wait for it.
-    private static void WarmUpPhysics()
+    private static void StartPhysicsWarmUp() => new Thread(static () =>
     {
         try { PhysicsWorld.WarmUp(); }
         catch (Exception e) { Log.Exception(e, "warming up the physics"); }
-    }
+    })
+    { Name = "physics warm-up", IsBackground = true }.Start();
 
     private int Finish(int code)
     {
