@@ -14,16 +14,20 @@ public class FrameLoopBench
     public int Components;
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => _world = Spinners(Components);
+
+    /// <summary>A world of <paramref name="count"/> spinning objects, every tenth with a waiting routine, past its first frame.</summary>
+    public static World Spinners(int count)
     {
-        _world = new World();
-        for (int i = 0; i < Components; i++)
+        var world = new World();
+        for (int i = 0; i < count; i++)
         {
             var o = new SceneObject($"o{i}");
             o.AddComponent<Spinner>();
             if (i % 10 == 0) o.AddComponent<Waiter>();
         }
-        _world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        return world;
     }
 
     [Benchmark]

@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using Vantage.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Vantage.Bench.FrameLoopBench).Assembly).Run(args);
+// "frames ..." prints per-frame figures that a statistics run cannot give (hitches, a cold process); anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "frames") return FrameTimes.Run(args[1..]);
+BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBench).Assembly).Run(args);
+return 0;

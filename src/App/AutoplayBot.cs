@@ -55,6 +55,8 @@ public sealed class AutoplayBot
 
     /// <summary>Walk a driven character into the level's guard instead of home, to play the lost path.</summary>
     public bool WalkIntoGuards { get; init; }
+    private List<Props> _groups = new();
+    private GameSession? _groupsOf;
 
     public AutoplayBot(World world, int levelsToPlay, float levelTimeout, bool singleLevel, Action<string> screenshot)
     {
@@ -203,7 +205,7 @@ public sealed class AutoplayBot
         HookCharacters();
         if (Walk()) return;
         var camera = PuzzleProbe.Camera();
-        var props = PuzzleProbe.ActiveProps(_world);
+        var props = ActiveProps();
         if (camera is null || props is null || !camera.IsControllable || camera.IsSnapping)
         {
             // Nothing to turn right now (a snap, a finale): keep the finger off.
@@ -233,6 +235,19 @@ public sealed class AutoplayBot
                 Steer(camera, pitchError, yawError);
                 break;
         }
+    }
+
+    /// <summary>The live, unsolved group of the current priority, from the groups of the level being played.</summary>
+    private Props? ActiveProps()
+    {
+        // A level's groups come with it; searching the whole tree for them every frame was most of the bot's time.
+        var session = _game!.CurrentSession;
+        if (session != _groupsOf || _groups.Count == 0)
+        {
+            _groups = _world.FindAll<Props>(includeInactive: true);
+            _groupsOf = session;
+        }
+        return PuzzleProbe.ActiveProps(_groups);
     }
 
     /// <summary>Pitch and yaw still to turn, and how close is close enough for this group.</summary>

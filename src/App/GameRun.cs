@@ -84,6 +84,7 @@ public sealed class GameRun
     {
         Log.QuietInfo = true;
         if (_options.ScreenshotDir is not null) Log.Warning("--screenshot-dir needs the window; no screenshots are taken headless");
+        StartPhysicsWarmUp();
         if (!LoadScene(_ => { })) return 1;
         float dt = _options.FixedDt;
         while (true)
@@ -101,6 +102,7 @@ public sealed class GameRun
     {
         using var host = OpenWindow();
         if (host is null) return 1;
+        StartPhysicsWarmUp();
         using var audio = new RaylibAudioOutput(_world.Clock);
         _world.Audio.Output = audio;
         try
@@ -137,7 +139,7 @@ public sealed class GameRun
     {
         try
         {
-            return new RaylibHost(new HostSettings
+            return OpenWhilePreloading(new HostSettings
             {
                 VSync = !_options.NoVsync,
                 FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
@@ -149,6 +151,29 @@ public sealed class GameRun
             return null;
         }
     }
+
+    // Opening the window takes as long as reading the levels: the scene's assets are read meanwhile on a
+    // thread of their own, which touches neither the window nor anything live; the scene's load then finds them.
+    private RaylibHost OpenWhilePreloading(HostSettings settings)
+    {
+        var preload = new Thread(() =>
+        {
+            try { _content.PreloadAssetsOf(GameApp.GameScenePath, _world); }
+            catch (Exception e) { Log.Exception(e, "reading the game scene's assets ahead"); }
+        })
+        { Name = "content preload", IsBackground = true };
+        preload.Start();
+        try { return new RaylibHost(settings); }
+        finally { preload.Join(); }
+    }
+
+    // Compiles the physics step off the loop's thread, so the first level with bodies does not wait for it.
+    private static void StartPhysicsWarmUp() => new Thread(static () =>
+    {
+        try { PhysicsWorld.WarmUp(); }
+        catch (Exception e) { Log.Exception(e, "warming up the physics"); }
+    })
+    { Name = "physics warm-up", IsBackground = true }.Start();
 
     private int Finish(int code)
     {

@@ -26,7 +26,16 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Gain heard now: volume times the group's mixer level.</summary>
-    public float EffectiveGain => volume * (mixer?.GroupGain(mixer.groups.FirstOrDefault(g => g.name == outputGroup)) ?? 1f);
+    public float EffectiveGain => volume * (mixer?.GroupGain(OutputGroupOf(mixer)) ?? 1f);
+
+    // Read every frame for every voice: a plain loop, since a query would allocate its closure each time.
+    private AudioMixerGroup? OutputGroupOf(AudioMixer m)
+    {
+        var groups = m.groups;
+        for (int i = 0; i < groups.Count; i++)
+            if (groups[i].name == outputGroup) return groups[i];
+        return null;
+    }
 
     /// <summary>Starts the clip from the beginning (restarts it if it plays).</summary>
     public void Play()

@@ -123,6 +123,53 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
+    /// Reads and loads, ahead of <see cref="LoadScene"/>, the assets a scene file names by path, with all
+    /// they refer to, without building the scene; its later load finds them read. Nothing goes live, so a
+    /// host may run this on another thread while it opens its window, as long as nothing else uses this
+    /// library or <paramref name="world"/> meanwhile. A problem met here is reported here, once, as the
+    /// scene's load would have. The world becomes the current one of the calling thread.
+    /// </summary>
+    public void PreloadAssetsOf(string scenePath, World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var path = ContentPath.Normalize(scenePath, out _);
+        if (path is null || !Source.Exists(path)) return;
+        world.MakeCurrent();
+        world.Content ??= this;
+        var named = new List<string>();
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(Source.ReadAllText(path));
+            CollectAssetPaths(document.RootElement, named);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            // The scene's own load reports it.
+            return;
+        }
+        foreach (var asset in named)
+            if (Source.Exists(asset)) LoadAsset(asset);
+    }
+
+    private static void CollectAssetPaths(System.Text.Json.JsonElement e, List<string> into)
+    {
+        switch (e.ValueKind)
+        {
+            case System.Text.Json.JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject()) CollectAssetPaths(p.Value, into);
+                break;
+            case System.Text.Json.JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) CollectAssetPaths(item, into);
+                break;
+            case System.Text.Json.JsonValueKind.String:
+                var text = e.GetString()!;
+                if (text.EndsWith(ContentPath.AssetSuffix, StringComparison.Ordinal) && ContentPath.Normalize(text, out _) is { } normal && !into.Contains(normal))
+                    into.Add(normal);
+                break;
+        }
+    }
+
+    /// <summary>
     /// Reads every asset, template and scene file under the root and returns all problems found. It
     /// reads into a library of its own: nothing is loaded, nothing goes live, and this library's
     /// objects are untouched.

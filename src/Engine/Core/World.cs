@@ -31,8 +31,25 @@ public sealed class World
     private sealed class RunBucket(int order)
     {
         public readonly int Order = order;
-        public readonly List<RunEntry> Entries = new();
+        // One list per every-step moment, each holding only the components that have that moment, in the order they started running.
+        public readonly List<RunEntry> PhysicsStep = new();
+        public readonly List<RunEntry> Update = new();
+        public readonly List<RunEntry> LateUpdate = new();
         public int PassCount;
+
+        public List<RunEntry> For(FrameMoment moment) => moment switch
+        {
+            FrameMoment.PhysicsStep => PhysicsStep,
+            FrameMoment.Update => Update,
+            _ => LateUpdate,
+        };
+
+        public void Prune()
+        {
+            PhysicsStep.RemoveAll(static e => !e.IsCurrent);
+            Update.RemoveAll(static e => !e.IsCurrent);
+            LateUpdate.RemoveAll(static e => !e.IsCurrent);
+        }
     }
 
     private RunBucket BucketOf(int order)
@@ -85,6 +102,9 @@ public sealed class World
         if (service is null) _services.Remove(typeof(T));
         else _services[typeof(T)] = service;
     }
+
+    // The current world of this thread, without making one; put back by code that borrowed the thread.
+    internal static World? CurrentIfAny { get => _current; set => _current = value; }
 
     /// <summary>Makes this world the current one.</summary>
     public void MakeCurrent()
@@ -155,7 +175,10 @@ public sealed class World
         c.RunTicket = ++_nextTicket;
         var buckets = _buckets;
         var bucket = buckets.Length == 1 && c.ExecutionOrder == 0 ? buckets[0] : BucketOf(c.ExecutionOrder);
-        bucket.Entries.Add(new RunEntry(c, c.RunTicket));
+        var entry = new RunEntry(c, c.RunTicket);
+        if ((c.FrameMoments & FrameMoment.PhysicsStep) != 0) bucket.PhysicsStep.Add(entry);
+        if ((c.FrameMoments & FrameMoment.Update) != 0) bucket.Update.Add(entry);
+        if ((c.FrameMoments & FrameMoment.LateUpdate) != 0) bucket.LateUpdate.Add(entry);
         _runningCount++;
         if (!c.Started && !c.StartQueued)
         {
@@ -262,21 +285,22 @@ public sealed class World
         var buckets = _buckets;
         if (buckets.Length == 1)
         {
-            RunBucketPass(buckets[0].Entries, buckets[0].Entries.Count, wanted, moment);
+            var only = buckets[0].For(wanted);
+            RunBucketPass(only, only.Count, moment);
             return;
         }
         // Components enabled during this pass are appended and wait for the next one, whatever their order.
-        foreach (var b in buckets) b.PassCount = b.Entries.Count;
-        foreach (var b in buckets) RunBucketPass(b.Entries, b.PassCount, wanted, moment);
+        foreach (var b in buckets) b.PassCount = b.For(wanted).Count;
+        foreach (var b in buckets) RunBucketPass(b.For(wanted), b.PassCount, moment);
     }
 
-    private static void RunBucketPass(List<RunEntry> entries, int count, FrameMoment wanted, Lifecycle.Moment moment)
+    private static void RunBucketPass(List<RunEntry> entries, int count, Lifecycle.Moment moment)
     {
         for (int i = 0; i < count; i++)
         {
             var entry = entries[i];
             var c = entry.Component;
-            if ((c.FrameMoments & wanted) == 0 || !c.Started || !entry.IsCurrent) continue;
+            if (!c.Started || !entry.IsCurrent) continue;
             Lifecycle.Call(c, moment);
         }
     }
@@ -284,7 +308,7 @@ public sealed class World
     private void PruneRunning()
     {
         if (!_runningDirty) return;
-        foreach (var b in _buckets) b.Entries.RemoveAll(static e => !e.IsCurrent);
+        foreach (var b in _buckets) b.Prune();
         _runningDirty = false;
     }
 

@@ -23,17 +23,16 @@ public static class Rotations
     /// <summary>Rotation from Euler degrees (z applied first, then x, then y).</summary>
     public static Quaternion FromEuler(Vector3 euler)
     {
-        // In double, from wrapped angles: read-back angles must rebuild the same rotation to float precision.
-        double hx = Wrap360(euler.X) * DegD * 0.5, hy = Wrap360(euler.Y) * DegD * 0.5, hz = Wrap360(euler.Z) * DegD * 0.5;
-        double sx = System.Math.Sin(hx), cx = System.Math.Cos(hx);
-        double sy = System.Math.Sin(hy), cy = System.Math.Cos(hy);
-        double sz = System.Math.Sin(hz), cz = System.Math.Cos(hz);
+        // From wrapped angles, so read-back angles rebuild the same rotation; float sines are as close as the float result holds.
+        var (sx, cx) = MathF.SinCos(Wrap360(euler.X) * (Deg * 0.5f));
+        var (sy, cy) = MathF.SinCos(Wrap360(euler.Y) * (Deg * 0.5f));
+        var (sz, cz) = MathF.SinCos(Wrap360(euler.Z) * (Deg * 0.5f));
         // qy * qx * qz
         return Quaternion.Normalize(new Quaternion(
-            (float)(cy * sx * cz + sy * cx * sz),
-            (float)(sy * cx * cz - cy * sx * sz),
-            (float)(cy * cx * sz - sy * sx * cz),
-            (float)(cy * cx * cz + sy * sx * sz)));
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz));
     }
 
     /// <summary>Rotation from Euler degrees (z applied first, then x, then y).</summary>
@@ -78,6 +77,8 @@ public static class Rotations
     /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Wrap360(float degrees)
     {
+        // Most angles are in range already, and the remainder is a slow library call.
+        if (degrees >= 0f && degrees < 360f) return degrees;
         float a = degrees % 360f;
         if (a < 0) a += 360f;
         if (a >= 360f) a -= 360f;

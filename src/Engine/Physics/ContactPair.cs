@@ -19,7 +19,7 @@ internal sealed class ContactPair
     public Collision ForB { get; }
 
     /// <summary>The step in which the pair was last found touching.</summary>
-    public int Seen;
+    public long Seen;
 
     public static (Collider, Collider) Key(Collider x, Collider y) => x.InstanceId < y.InstanceId ? (x, y) : (y, x);
 }

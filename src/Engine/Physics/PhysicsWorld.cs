@@ -28,7 +28,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly HashSet<RigidBodyShape> _triggerShapes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Collider, Collider), ContactPair> _touching = new();
     private readonly Dictionary<(Collider, Collider), ContactPair> _overlapping = new();
-    private readonly List<(ContactPair Pair, ContactMoment Moment)> _reports = new();
+    private List<(ContactPair Pair, ContactMoment Moment)> _reports = new();
+    private List<(ContactPair Pair, ContactMoment Moment)> _delivering = new();
+    private readonly List<Component> _handlers = new();
     private readonly List<(Collider, Collider)> _ended = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<(int Depth, SimBody Sim)> _written = new();
@@ -37,7 +39,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private int _queryMask;
-    private int _step;
+    private long _step;
     private bool _disposed;
 
     private PhysicsWorld(World world)
@@ -57,6 +59,40 @@ public sealed class PhysicsWorld : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.GetOrAddService(static w => new PhysicsWorld(w));
+    }
+
+    /// <summary>
+    /// Runs a throwaway simulation in a world of its own on the calling thread: a ball falls onto a floor
+    /// through a trigger and is cast at. The code of a step is compiled by then, so the first level with
+    /// bodies does not stall its frame on it when this ran on another thread while the game loaded. The
+    /// thread's current world is the same afterwards.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var previous = World.CurrentIfAny;
+        var world = new World("Warm-up");
+        try
+        {
+            var floor = new SceneObject("Floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().size = new Vector3(4, 1, 4);
+            var zone = new SceneObject("Zone");
+            zone.Transform.Position = new Vector3(0, 1, 0);
+            zone.AddComponent<BoxCollider>().isTrigger = true;
+            var ball = new SceneObject("Ball");
+            ball.Transform.Position = new Vector3(0, 2, 0);
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>().AddForce(new Vector3(0.1f, 0, 0), ForceMode.Impulse);
+            for (int i = 0; i < 40; i++) world.Step(world.Clock.FixedDeltaTime);
+            world.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _);
+            world.Physics.SphereCast(new Vector3(0, 5, 0), 0.2f, -Vector3.UnitY, 10f, out _);
+        }
+        finally
+        {
+            world.Shutdown();
+            world.GetService<PhysicsWorld>()?.Dispose();
+            World.CurrentIfAny = previous;
+        }
     }
 
     /// <summary>Acceleration of every body that uses gravity, in world units per second squared; (0, -9.81, 0) unless set.</summary>
@@ -257,9 +293,15 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Steps the simulation has taken; none while there is no rigid body and no contact left to end.</summary>
+    public long SimulatedSteps => _step;
+
     private void Step(float dt)
     {
         if (_disposed) return;
+        // Without a body nothing moves or meets: static colliders only ever touch bodies. The simulation's
+        // pair scan costs as much as a small level's whole frame, so an emptied world is left alone.
+        if (_bodies.Count == 0 && _touching.Count == 0 && _overlapping.Count == 0) return;
         Sync();
         for (int i = 0; i < _bodies.Count; i++) ApplyPushes(_bodies[i], dt);
         _sim.Step(dt, false);
@@ -336,9 +378,13 @@ public sealed class PhysicsWorld : IDisposable
 
     private Rigidbody? FindOwner(Collider c)
     {
+        // Every collider, every step: indexed, since enumerating the read-only list would allocate each time.
         for (var t = c.Transform; t is not null; t = t.Parent)
-            foreach (var comp in t.SceneObject.Components)
-                if (comp is Rigidbody { Sim: not null } rb && rb.RegisteredIn == this) return rb;
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Sim: not null } rb && rb.RegisteredIn == this) return rb;
+        }
         return null;
     }
 
@@ -737,13 +783,16 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_reports.Count == 0) return;
         // Handlers may switch off or destroy colliders; that shows in the next step.
-        var batch = _reports.ToArray();
-        _reports.Clear();
-        foreach (var (pair, moment) in batch)
+        (_reports, _delivering) = (_delivering, _reports);
+        try
         {
-            Deliver(pair.A, pair.B, pair.ForA, pair.IsTrigger, moment);
-            Deliver(pair.B, pair.A, pair.ForB, pair.IsTrigger, moment);
+            foreach (var (pair, moment) in _delivering)
+            {
+                Deliver(pair.A, pair.B, pair.ForA, pair.IsTrigger, moment);
+                Deliver(pair.B, pair.A, pair.ForB, pair.IsTrigger, moment);
+            }
         }
+        finally { _delivering.Clear(); }
     }
 
     private void Deliver(Collider self, Collider other, Collision record, bool trigger, ContactMoment moment)
@@ -756,9 +805,12 @@ public sealed class PhysicsWorld : IDisposable
         if (bodyObject is not null && bodyObject != own) CallHandlers(bodyObject, other, record, trigger, moment);
     }
 
-    private static void CallHandlers(SceneObject obj, Collider other, Collision record, bool trigger, ContactMoment moment)
+    private void CallHandlers(SceneObject obj, Collider other, Collision record, bool trigger, ContactMoment moment)
     {
-        foreach (var comp in obj.Components.ToArray())
+        // A snapshot, as handlers may add or remove components; reports are delivered one at a time, so one buffer serves.
+        _handlers.Clear();
+        _handlers.AddRange(obj.Components);
+        foreach (var comp in _handlers)
         {
             if (!comp.IsAlive) continue;
             try

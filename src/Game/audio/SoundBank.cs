@@ -16,7 +16,7 @@ public static class SoundBank
     public const string LoseSound = "lose";
     public const string MusicLoop = "music-loop";
 
-    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal)
     {
         [SolveChime] = Make(SolveChime, MakeSolveChime),
         [Click] = Make(Click, MakeClick),
@@ -30,11 +30,19 @@ public static class SoundBank
     /// <summary>The names of every sound the game makes.</summary>
     public static IReadOnlyCollection<string> Names => Clips.Keys;
 
-    /// <summary>The sound of that name (made on the first call, the same clip afterwards), or null for an unknown name.</summary>
-    public static AudioClip? Get(string name) => Clips.TryGetValue(name, out var clip) ? clip.Value : null;
+    /// <summary>The sound of that name (the same clip on every call; its samples are made when first needed), or null for an unknown name.</summary>
+    public static AudioClip? Get(string name) => Clips.GetValueOrDefault(name);
 
-    /// <summary>Lets content set sound fields by name. Call once at start-up, before content is read; calling again changes nothing.</summary>
-    public static void RegisterContentConverter() => ContentConverters.Register(typeof(AudioClip), ReadClip);
+    /// <summary>
+    /// Lets content set sound fields by name, and starts making every sound on worker threads, so neither
+    /// reading content nor the first frame that plays one waits for it. Call once at start-up, before
+    /// content is read; calling again changes nothing.
+    /// </summary>
+    public static void RegisterContentConverter()
+    {
+        ContentConverters.Register(typeof(AudioClip), ReadClip);
+        foreach (var clip in Clips.Values) clip.PrepareInBackground();
+    }
 
     private static object? ReadClip(JsonElement value, ContentReadContext context)
     {
@@ -51,7 +59,7 @@ public static class SoundBank
         return clip;
     }
 
-    private static Lazy<AudioClip> Make(string name, Func<float[]> samples) => new(() => new AudioClip(name, samples(), Rate));
+    private static AudioClip Make(string name, Func<float[]> samples) => new(name, samples, Rate);
 
     private static readonly (float, float, float)[] Bell = [(1f, 1f, 1f), (2f, 0.35f, 0.5f), (3f, 0.14f, 0.35f), (4.16f, 0.07f, 0.25f)];
     private static readonly (float, float, float)[] Pluck = [(1f, 1f, 1f), (2f, 0.3f, 0.55f), (3f, 0.1f, 0.35f)];

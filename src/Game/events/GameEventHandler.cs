@@ -50,6 +50,18 @@ public static class GameEventHandler
         list.AddListener(callback);
     }
 
+    /// <summary>The same invocation, for a key written as its enumeration value: the key is boxed once per value, not per call.</summary>
+    public static void Invoke<TKey>(TKey eventID, Action? onActionComplete = null, object[]? param = null) where TKey : struct, Enum =>
+        Invoke(BoxedKeys<TKey>.Of(eventID), onActionComplete, param);
+
+    // Boxed keys are immutable, so one box per value serves every world and thread.
+    private static class BoxedKeys<TKey> where TKey : struct, Enum
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<TKey, Enum> Boxes = new();
+
+        public static Enum Of(TKey key) => Boxes.TryGetValue(key, out var boxed) ? boxed : Boxes.GetOrAdd(key, static k => k);
+    }
+
     /// <summary>
     /// Calls the key's payload-less listeners, then its object-array listeners with
     /// <paramref name="param"/>, then <paramref name="onActionComplete"/>. A failure ends the

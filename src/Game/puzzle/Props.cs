@@ -34,6 +34,7 @@ public class Props : Behaviour, ICheckedContent
     [Serialized] private float m_RimLightDuration = 1f;
 
     private float m_Progress;
+    private object? _progressBox;
     private bool m_IsCorrect;
     private CameraController? m_CameraController;
     private int m_CurrentPropPriority;
@@ -106,8 +107,17 @@ public class Props : Behaviour, ICheckedContent
     {
         var pivot = m_CameraController!.Transform;
         float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, m_AngleThreshold, m_ProgressThreshold, reverse);
-        GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [progress]);
+        GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [BoxedProgress(progress)]);
         return progress;
+    }
+
+    // The payload array is made fresh for every raise; the boxed number in it is immutable, so while the
+    // camera rests the same box goes out again rather than a new one each frame.
+    private object BoxedProgress(float progress)
+    {
+        if (_progressBox is not float last || BitConverter.SingleToInt32Bits(last) != BitConverter.SingleToInt32Bits(progress))
+            _progressBox = progress;
+        return _progressBox;
     }
 
     /// <summary>
@@ -149,7 +159,7 @@ public class Props : Behaviour, ICheckedContent
     {
         PropsMorph.Run(this, m_IncorrectObject!, m_OriginalObject!, m_OnCorrectObjectTransitionDuration, m_Renderers, m_RimLightString, m_RimLightCurve);
         GameEventHandler.Invoke(CameraEventCode.OnCameraReachCorrectAngle, null, [this]);
-        GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [m_Progress]);
+        GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [BoxedProgress(m_Progress)]);
     }
 
     private void OnLevelPropsPriorityChangedValue(object[]? parameters)

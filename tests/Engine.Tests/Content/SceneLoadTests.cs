@@ -34,6 +34,35 @@ public sealed class SceneLoadTests : ContentTest
     }
 
     [Fact]
+    public void The_assets_a_scene_names_can_be_read_ahead_on_another_thread_and_its_load_then_finds_them_read()
+    {
+        var library = Library(
+            ("scenes/Game.scene.json", """{"name": "Game", "objects": [{"name": "Boot", "components": [{"type": "FinderKit", "fields": {"asset": "kits/A.asset.json"}}]}]}"""),
+            ("kits/A.asset.json", """{"type": "KitAsset", "fields": {"other": "kits/B.asset.json"}}"""),
+            ("kits/B.asset.json", """{"type": "KitAsset"}"""),
+            ("kits/Unnamed.asset.json", """{"type": "KitAsset"}"""));
+        var ahead = new List<string>();
+        var thread = new Thread(() =>
+        {
+            library.PreloadAssetsOf("scenes/Game.scene.json", World);
+            ahead.AddRange(KitAsset.Journal);
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Equal(["load A", "load B"], ahead.Where(l => l.StartsWith("load", StringComparison.Ordinal)).Order());
+        Assert.Empty(World.ActiveScene.Roots);
+
+        var result = library.LoadScene("scenes/Game.scene.json", World);
+        Assert.Empty(result.Problems);
+        Assert.Empty(KitAsset.Journal);
+        var finder = World.Find("Boot")!.GetComponent<FinderKit>()!;
+        Assert.True(finder.AssetLoadedOnCreation);
+        Assert.Equal(1, finder.asset!.ReadCount);
+        Assert.Equal(1, finder.asset.other!.ReadCount);
+    }
+
+    [Fact]
     public void Scene_paths_start_at_the_holders_root_or_at_a_named_root()
     {
         GameLibrary().LoadScene("scenes/Game.scene.json", World);

@@ -35,6 +35,43 @@ public class FrameOrderTests : WorldTest
         }
     }
 
+    [Fact]
+    public void EachMoment_CallsOnlyWhoHasIt_InTheOrderTheyStartedRunning_AndOneSwitchedOffAndOnComesLast()
+    {
+        var a = new SceneObject("A").AddComponent<Rec>();
+        var u = new SceneObject("U").AddComponent<UpdateOnly>();
+        var l = new SceneObject("L").AddComponent<LateOnly>();
+        Frame(0.02f);
+        a.Enabled = false;
+        a.Enabled = true;
+        Rec.Journal.Clear();
+
+        World.Step(0.02f);
+        Assert.Equal(["U.Update", "A.Update", "L.Late", "A.Late"], Rec.Journal);
+
+        // Switched off by an earlier moment of the same frame: its later moment is not called.
+        u.Then = () => l.Enabled = false;
+        Rec.Journal.Clear();
+        World.Step(0.02f);
+        Assert.Equal(["U.Update", "A.Update", "A.Late"], Rec.Journal);
+    }
+
+    private sealed class UpdateOnly : Behaviour
+    {
+        public Action? Then;
+
+        protected override void OnUpdate()
+        {
+            Rec.Journal.Add($"{SceneObject.Name}.Update");
+            Then?.Invoke();
+        }
+    }
+
+    private sealed class LateOnly : Behaviour
+    {
+        protected override void OnLateUpdate() => Rec.Journal.Add($"{SceneObject.Name}.Late");
+    }
+
     public static TheoryData<float, float[], int[]> PhysicsCases => new()
     {
         // fixed step, frame times -> physics steps per frame

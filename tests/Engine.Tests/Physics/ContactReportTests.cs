@@ -133,6 +133,52 @@ public sealed class ContactReportTests : PhysicsTest
     }
 
     [Fact]
+    public void Once_the_last_body_is_gone_and_its_exit_told_the_simulation_rests_until_a_body_comes_back()
+    {
+        var floor = Floor();
+        Probe(floor);
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        Steps(10);
+        Assert.Contains("Floor enter Ball", Journal);
+        Journal.Clear();
+
+        // Destruction comes at the end of the frame, after that frame's step.
+        Objects.Destroy(ball.SceneObject);
+        Steps();
+        Journal.Clear();
+        Steps();
+        Assert.Equal(["Floor exit Ball"], Journal);
+        long taken = Sim.SimulatedSteps;
+        Steps(30);
+        Assert.Equal(taken, Sim.SimulatedSteps);
+        // The floor is still there for casts while nothing is simulated.
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(floor, hit.SceneObject);
+
+        Journal.Clear();
+        Ball("Again", new Vector3(0, 2, 0));
+        Steps(60);
+        Assert.True(Sim.SimulatedSteps > taken);
+        Assert.Contains("Floor enter Again", Journal);
+    }
+
+    [Fact]
+    public void Warming_up_the_physics_runs_in_a_world_of_its_own_and_leaves_the_thread_s_world_current()
+    {
+        var ball = Ball("Ball", new Vector3(0, 3, 0));
+        Steps();
+        int bodies = Sim.BodyCount;
+
+        PhysicsWorld.WarmUp();
+
+        Assert.Same(World, Vantage.Engine.World.Current);
+        Assert.Equal(bodies, Sim.BodyCount);
+        Assert.Empty(Errors);
+        Steps(5);
+        Assert.True(ball.Transform.Position.Y < 3);
+    }
+
+    [Fact]
     public void A_destroyed_body_leaves_the_simulation_and_casts_no_longer_meet_it()
     {
         var ball = Ball("Ball", new Vector3(0, 0, 5), gravity: false);

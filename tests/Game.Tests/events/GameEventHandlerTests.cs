@@ -40,6 +40,22 @@ public sealed class GameEventHandlerTests : IDisposable
         Assert.False(GameEventHandler.IsEventExist(LevelEventCode.OnWinLevel));
     }
 
+    [Fact]
+    public void AKeyWrittenAsItsValue_AndTheSameKeyHeldAsAnEnum_ReachTheSameListeners_AndTwinsStayApart()
+    {
+        var a = NewListener("a");
+        Add(CameraEventCode.OnCameraEndLevel, a, withPayload: true);
+        Add(Left.TwinEventCode.Ping, NewListener("left"), withPayload: false);
+        Enum held = CameraEventCode.OnCameraEndLevel;
+
+        GameEventHandler.Invoke(CameraEventCode.OnCameraEndLevel, null, [1]);
+        GameEventHandler.Invoke(held, null, [2]);
+        GameEventHandler.Invoke(Right.TwinEventCode.Pong);
+        GameEventHandler.Invoke(Left.TwinEventCode.Ping);
+
+        Assert.Equal(["a[1]", "a[2]", "left()"], _journal);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

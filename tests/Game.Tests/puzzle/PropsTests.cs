@@ -49,6 +49,24 @@ public sealed class PropsTests : IDisposable
     }
 
     [Fact]
+    public void EveryFramesProgress_ComesInAFreshArray_WhetherTheCameraRestsOrTurns()
+    {
+        Group();
+        var payloads = new List<object[]>();
+        _scene.WithinProp.onEventRaised += p => payloads.Add(p!);
+        Look(Correct + new Vector3(0, 5.5f, 0));
+        _scene.Step(3);
+        Look(Correct);
+        _scene.Step(2);
+
+        Assert.Equal(payloads.Count, payloads.Distinct().Count());
+        var values = payloads.Select(p => MathF.Round((float)Assert.Single(p), 3)).ToList();
+        // Resting at each angle for a few frames: the same number each time, in arrays of its own.
+        Assert.Equal([0.75f, 1f], values.Distinct());
+        Assert.True(values.Count(v => v == 0.75f) >= 2 && values.Count(v => v == 1f) >= 2, string.Join(", ", values));
+    }
+
+    [Fact]
     public void WhileThePointerIsHeld_NothingSolves_EvenAtFullProgress_AndTheFirstFrameAfterReleaseSolves()
     {
         var props = Group();

@@ -119,4 +119,24 @@ public sealed class PuzzleFlowTests : IDisposable
         _scene.DragToAndRelease(PuzzleProbe.ActiveProps(_scene.World)!.CorrectCameraEuler);
         Assert.Null(PuzzleProbe.ActiveProps(_scene.World));
     }
+
+    [Fact]
+    public void ThePuzzleProbe_OverTheGroupsFoundOnce_AgreesWithASearch_AndSkipsGroupsSwitchedOff()
+    {
+        _scene.Play(TwoGroups());
+        var groups = _scene.World.FindAll<Props>(includeInactive: true);
+        Assert.Same(_scene.Group("A"), PuzzleProbe.ActiveProps(groups));
+
+        _scene.Group("A").SceneObject.SetActive(false);
+        Assert.Null(PuzzleProbe.ActiveProps(groups));
+        Assert.Equal(PuzzleProbe.ActiveProps(_scene.World), PuzzleProbe.ActiveProps(groups));
+        _scene.Group("A").SceneObject.SetActive(true);
+
+        _scene.DragToAndRelease(_scene.Group("A").CorrectCameraEuler);
+        Assert.Same(_scene.Group("B"), PuzzleProbe.ActiveProps(groups));
+
+        Objects.Destroy(_scene.Group("B").SceneObject);
+        _scene.Step(1);
+        Assert.Null(PuzzleProbe.ActiveProps(groups));
+    }
 }

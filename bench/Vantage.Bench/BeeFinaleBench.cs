@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using Vantage.App;
+using Vantage.Engine;
+
+namespace Vantage.Bench;
+
+/// <summary>One frame of the bee swarm finale, its bodies flying and bouncing, after the bot has won the level.</summary>
+[MemoryDiagnoser]
+public class BeeFinaleBench
+{
+    private World _world = null!;
+
+    [GlobalSetup]
+    public void Setup() => _world = StartFinale(out _);
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Shutdown();
+
+    [Benchmark]
+    public void Frame() => _world.Step(GameBoot.Dt);
+
+    /// <summary>A world whose bee level the bot has played until its bees have been flying for a second.</summary>
+    public static World StartFinale(out long framesToFinale)
+    {
+        var content = GameBoot.Content();
+        var world = GameBoot.Game(content, BeeLevel);
+        var bot = new AutoplayBot(world, 1, 120f, singleLevel: true, _ => { });
+        int flying = 0;
+        framesToFinale = 0;
+        while (flying < 60)
+        {
+            if (bot.ExitCode is not null) throw new InvalidOperationException("the bot finished before the bees flew");
+            bot.BeforeFrame();
+            world.Step(GameBoot.Dt);
+            framesToFinale++;
+            if (flying > 0 || world.FindFirst<BeeBehaviour>() is not null) flying++;
+            if (framesToFinale > 60 * 120) throw new InvalidOperationException("the bees never flew");
+        }
+        return world;
+    }
+
+    /// <summary>The shipped level with the bee swarm.</summary>
+    public const string BeeLevel = "levels/Level21.asset.json";
+}
