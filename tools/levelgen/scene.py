@@ -62,7 +62,8 @@ game = obj("Game", children=[
 
 def confetti(name, x, yaw):
     return obj(name, [comp("ParticleSystem", burstCount=90, lifetime=2.8, speedMin=5, speedMax=9, spreadAngle=22, gravity=5, size=0.09,
-                           colors=["#ff5252", "#ffd740", "#40c4ff", "#69f0ae", "#e040fb", "#ffffff"])],
+                           colors=["#ff5252", "#ffd740", "#40c4ff", "#69f0ae", "#e040fb", "#ffffff"]),
+                     comp("ParticlesFromPool", m_Pool="pools/Particles.asset.json")],
                position=[x, -3.2, 6], rotation=[-62, yaw, 0])
 
 camera = obj("CameraPivot", [
