@@ -40,4 +40,28 @@ public class ValidationTests
         Assert.Contains("level 2 \"First Snow\" won", r.Out);
         Assert.Contains("Level02.asset.json", r.Err);
     }
+
+    public static TheoryData<string, string, string, string> Mutations => new()
+    {
+        // file, text replaced, replacement, the error's file and field
+        { "items/sky/Night.asset.json", "sky-night", "sky-dusk", "items/sky/Night.asset.json: Night sky: m_guid: the identifier 'sky-dusk' is already used by" },
+        { "items/sky/Dusk.asset.json", "\"SkyThemeItemModule\"", "\"SkyModule\"", "items/sky/Dusk.asset.json: Dusk sky: m_ItemModules[0]: unknown kind 'SkyModule' of ItemModule" },
+        { "pools/Bees.asset.json", "pools/Bee.template.json", "pools/Wasp.template.json", "pools/Bees.asset.json: Bees: m_PrefabObject:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mutations))]
+    public void AMutatedDataFile_FailsValidation_NamingTheFileAndField(string file, string from, string to, string expected)
+    {
+        var content = AppRunner.CopyOfContent();
+        var path = Path.Combine(content, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+
+        var r = AppRunner.Run("--validate", "--content", content);
+
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains(Path.Combine(content, expected.Replace('/', Path.DirectorySeparatorChar)), r.Err);
+    }
 }

@@ -41,7 +41,8 @@ game = obj("Game", children=[
         comp("StateBasedLevelEndSoundFX", winSound="/Game/Sounds/Win", confettiLeftSFX="/Game/Sounds/ConfettiLeft",
              confettiRightSFX="/Game/Sounds/ConfettiRight", m_confettiDelaySFXTime=0.35, loseSound="/Game/Sounds/Lose"),
         comp("LevelSkyBoxManager", m_defaultSkyBoxMaterial={"shader": "Sky", "colors": [
-            {"name": "_SkyTop", "value": "#8ec5f0"}, {"name": "_SkyBottom", "value": "#fdf6e3"}]}),
+            {"name": "_SkyTop", "value": "#8ec5f0"}, {"name": "_SkyBottom", "value": "#fdf6e3"}]},
+             m_SkyThemes="items/SkyThemes.asset.json"),
         comp("StateUIController", gameOverUI={"ref": "/GameOverCanvas/Panel", "component": "GameOverUI"}),
         comp("StateBasedGameLoopManager", gameController={"ref": "/Game/GameController", "component": "StateGameController"},
              stateUI={"ref": "/Game/GameController", "component": "StateUIController"}),

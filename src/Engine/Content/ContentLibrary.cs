@@ -120,7 +120,8 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Reads every asset, template and scene file under the root and returns all problems found. It
+    /// Reads every asset, template and scene file under the root and returns all problems found, then
+    /// those of the registered whole-content checks (<see cref="ContentChecks"/>). It
     /// reads into a library of its own: nothing is loaded, nothing goes live, and this library's
     /// objects are untouched.
     /// </summary>
@@ -129,6 +130,7 @@ public sealed class ContentLibrary
         var check = new ContentLibrary(Source, checkOnly: true);
         var problems = new List<ContentProblem>();
         var seen = new HashSet<ContentFile>();
+        var assets = new List<ContentAsset>();
         var paths = Source.List("").Select(p => p.Replace('\\', '/')).OrderBy(p => p, StringComparer.Ordinal);
         foreach (var path in paths)
         {
@@ -139,7 +141,9 @@ public sealed class ContentLibrary
             else continue;
             var file = check.Run(() => check.Entry(path, Suffix(kind), kind));
             ContentFile.Collect(file, problems, seen);
+            if (kind == ContentFileKind.Asset && file.Value is DataAsset asset) assets.Add(new ContentAsset(file.Described, asset));
         }
+        problems.AddRange(ContentChecks.Run(assets));
         return problems;
     }
 
