@@ -287,7 +287,9 @@ def level23():
         obj("Reel", (0, 0.45, 0), rot=(90, 0, 0), comps=[mr(torus(0.35, 0.09), "#43a047")]),
         obj("Reel2", (0, 0.45, 0.08), rot=(90, 0, 0), comps=[mr(torus(0.24, 0.08), "#388e3c")]),
         obj("Stand", (0, 0.22, 0), comps=[mr(box(0.12, 0.45, 0.3), "#607d8b")]),
-        obj("Line", (0.45, 0.62, -0.15), rot=(0, 0, -52), comps=[mr(cyl(0.05, 0.95), "#43a047")]),
+        # The hose from the reel, across the lawn and up to the nozzle's grip, drawn as a line along a curve.
+        bezier_line("Line", (0, 0, 0), bezier_points([(0.3, 0.5, -0.1), (0.45, 0.02, -0.35), (0.75, 0.02, -0.45), (0.62, 0.55, -0.35), (0.76, 1.04, -0.3)]),
+                    "#43a047", width=0.09, segments=16),
     ])
     nozzle_obj = obj("Nozzle", nozzle, rot=(0, 0, roll), children=[
         obj("Grip", (0, -0.15, 0), comps=[mr(cyl(0.07, 0.3), "#ffca28")]),

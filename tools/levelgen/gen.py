@@ -202,9 +202,12 @@ def kite():
 # ---------------------------------------------------------------- levels
 
 files = []
+# A vase beside the cup: its silhouette turned about a small looped curve.
+VASE = [(0.0, 0.0), (0.17, 0.0), (0.22, 0.08), (0.27, 0.3), (0.25, 0.52), (0.15, 0.72), (0.1, 0.84), (0.11, 0.92), (0.16, 0.98)]
 files.append(level("Level01.asset.json", "A Cup of Tea", (20, 40, 0),
     [group("Teacup", 0, (20, 0, 0), teacup(), seed=11, threshold=5.0, progress=30.0)],
-    ("#9ad0f5", "#fdf6e3")))
+    ("#9ad0f5", "#fdf6e3"),
+    extra_children=[loft("Vase", (1.9, -1.1, 1.1), ring_points(0.01, count=4), VASE[::-1], "#5c6bc0")]))
 files.append(level("Level02.asset.json", "Reading Light", (10, -45, 0),
     [group("Lamp", 0, (15, 20, 0), lamp(), seed=22, threshold=4.5, progress=28.0)],
     ("#4a4e8c", "#e6d8ff")))
@@ -230,9 +233,14 @@ files.append(level("Level08.asset.json", "Look Away", (5, 0, 0),
     [group("Moon", 0, (5, 0, 0), moon(), pos=(0, 1.4, 0), seed=88, threshold=4.0, progress=16.0, solved="FarAwayFromCorrectAngle"),
      group("Lighthouse", 1, (15, 35, 0), lighthouse(), pos=(0, -0.3, 0), seed=89, threshold=3.8)],
     ("#1a237e", "#5c6bc0")))
+# A ribbon streaming from a pole in the wind: a flat band lofted along a wavy curve.
+ribbon = [(0, 1.3, 0), (0.5, 1.15, 0.15), (1.0, 1.3, 0.0), (1.5, 1.12, 0.2), (2.0, 1.25, 0.1)]
 files.append(level("Level09.asset.json", "Windy Hill", (25, -55, 0),
     [group("Windmill", 0, (12, 15, 0), windmill(), seed=99, threshold=3.6)],
-    ("#81d4fa", "#c5e1a5"), ending=(5, 180, 0)))
+    ("#81d4fa", "#c5e1a5"), ending=(5, 180, 0),
+    extra_children=[node("Streamer", (-2.6, -1.4, 1.2), children=[
+        part("Pole", cyl(0.03, 1.4), "#8d6e63", (0, 0.7, 0)),
+        loft("Ribbon", (0, 0, 0), bezier_points(ribbon), [(0, -0.09), (0, 0.09)], "#e53935", thickness=0.015, close=True)])]))
 # The balloon's own morph is off: the executers on its group morph it and flash it.
 balloon_parts = balloon()
 balloon_renderers = [{"ref": f"Balloon/Intact/{p['name']}", "component": "MeshRenderer"} for p in balloon_parts]
@@ -279,6 +287,11 @@ files.append(level("Level12.asset.json", "Sunny Ride", (20, 0, 0),
     [group("Bicycle", 0, (10, -35, 0), bicycle(), pos=(0, -0.6, 0), seed=121, threshold=3.4),
      group("Sun", 1, (30, 20, 0), sun(), pos=(1.8, 1.6, 0.5), seed=122, threshold=3.4),
      group("Kite", 2, (15, 55, 0), kite(), pos=(-1.8, 1.3, 0), seed=123, threshold=3.4)],
-    ("#4dd0e1", "#fffde7")))
+    ("#4dd0e1", "#fffde7"),
+    extra_children=[node("Railing", (0, -1.25, 1.3), children=[
+        loft("Rail", (0, 0.45, 0), bezier_points([(-2.6, 0, 0.3), (-1.3, 0.08, 0), (0, 0, -0.15), (1.3, 0.08, 0), (2.6, 0, 0.3)]),
+             [(0.045 * math.cos(a * math.pi / 6), 0.045 * math.sin(a * math.pi / 6)) for a in range(12)], "#b0bec5", close=True, sub=16)]
+        + [part(f"Post{i}", cyl(0.035, 0.45), "#90a4ae", (x, 0.225 + (0.06 if abs(x) == 1.3 else 0), z))
+           for i, (x, z) in enumerate([(-2.6, 0.3), (-1.3, 0.0), (0.0, -0.15), (1.3, 0.0), (2.6, 0.3)])])]))
 
 print("wrote", len(files), "levels")

@@ -2,7 +2,8 @@
 import argparse, functools, json, math, os
 
 __all__ = ["CH", "RIM", "mat", "part", "box", "sphere", "cyl", "cone", "torus", "lathe", "extrude", "circle",
-           "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json"]
+           "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json",
+           "bezier_points", "bezier", "loft", "bezier_line", "ring_points"]
 
 CH = "channels/%s.asset.json"
 
@@ -124,3 +125,52 @@ def look(d):
     return (math.degrees(math.atan2(-dy, math.hypot(dx, dz))), math.degrees(math.atan2(dx, dz)), 0)
 
 def add(a, b, k=1.0): return tuple(x + k * y for x, y in zip(a, b))
+
+def _r(v): return [round(x, 4) for x in v]
+
+def bezier_points(positions, up=(0, 1, 0), loop=False, tension=1 / 3):
+    """Control points through the positions with smooth handles: each handle lies along the line from
+    the previous point to the next, a third of the way to its neighbour; the twist handles sit `up` above."""
+    n = len(positions)
+    points = []
+    for i, p in enumerate(positions):
+        prev = positions[(i - 1) % n] if (loop or i > 0) else p
+        nxt = positions[(i + 1) % n] if (loop or i < n - 1) else p
+        d = [b - a for a, b in zip(prev, nxt)]
+        length = math.sqrt(sum(x * x for x in d)) or 1.0
+        d = [x / length for x in d]
+        back = math.dist(prev, p) * tension if prev is not p else math.dist(p, nxt) * tension
+        ahead = math.dist(p, nxt) * tension if nxt is not p else math.dist(prev, p) * tension
+        inh = [a - x * back for a, x in zip(p, d)]
+        outh = [a + x * ahead for a, x in zip(p, d)]
+        points.append({"position": _r(p), "inTangentHandle": _r(inh), "inTangentTwistHandle": _r(add(inh, up)),
+                       "outTangentHandle": _r(outh), "outTangentTwistHandle": _r(add(outh, up))})
+    return points
+
+def ring_points(radius, y=0.0, count=4):
+    """A looped curve's points on a level circle, with handles that make it round (a turned shape's axis)."""
+    k = 4 / 3 * math.tan(math.pi / (2 * count)) * radius
+    points = []
+    for i in range(count):
+        a = 2 * math.pi * i / count
+        p = (radius * math.cos(a), y, radius * math.sin(a))
+        t = (-math.sin(a), 0, math.cos(a))
+        inh, outh = add(p, t, -k), add(p, t, k)
+        points.append({"position": _r(p), "inTangentHandle": _r(inh), "inTangentTwistHandle": _r(add(inh, (0, 1, 0))),
+                       "outTangentHandle": _r(outh), "outTangentTwistHandle": _r(add(outh, (0, 1, 0)))})
+    return points
+
+def bezier(points, loop=False):
+    return {"type": "Bezier", "fields": {"controlPoints": points, "loop": loop}}
+
+def loft(name, pos, points, profile, color, loop=False, close=False, thickness=None, sub=20, **floats):
+    """An object whose mesh is the profile swept along the curve through `points`, built when the level starts."""
+    fields = {"profile": [_r(p) for p in profile], "close": close, "subCount": sub}
+    if thickness is not None: fields.update(duplicationClose=True, thickness=thickness)
+    return node(name, pos, components=[bezier(points, loop), {"type": "BezierLoft", "fields": fields},
+                                       {"type": "MeshRenderer", "fields": {"sharedMaterials": [mat(color, **floats)]}}])
+
+def bezier_line(name, pos, points, color, width=0.05, segments=20):
+    """An object drawing the curve through `points` as a line of the given width."""
+    return node(name, pos, components=[bezier(points), {"type": "LineRenderer", "fields": {"width": width, "sharedMaterials": [mat(color, shader="Unlit")]}},
+                                       {"type": "BezierLineRenderer", "fields": {"segmentCount": segments}}])
