@@ -30,6 +30,14 @@ public static class PlainObjectKinds
         ContentConverters.Register(baseType, Read);
     }
 
+    /// <summary>The registered kind of that class name, under any base, or null.</summary>
+    public static Type? Find(string kindName)
+    {
+        foreach (var table in Kinds.Values)
+            if (table.TryGetValue(kindName, out var kind)) return kind;
+        return null;
+    }
+
     private static object? Read(JsonElement e, ContentReadContext context)
     {
         var baseType = context.TargetType;
