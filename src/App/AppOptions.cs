@@ -23,6 +23,10 @@ public sealed class AppOptions
     public string? ScreenshotDir { get; private set; }
     public string? ReportFile { get; private set; }
 
+    /// <summary>With <see cref="Placer"/>: the level file whose placer --place runs.</summary>
+    public string? PlaceLevel { get; private set; }
+    public string? Placer { get; private set; }
+
     /// <summary>One line per flag, for --help and for a bad command line.</summary>
     public const string Usage = """
         Usage: Vantage [flags]
@@ -40,6 +44,7 @@ public sealed class AppOptions
           --level-timeout S   seconds of game time the bot gives a level before it gives up (default 120)
           --screenshot-dir D  with --autoplay in the window: save start, solve and end screenshots of each level
           --report FILE       with --autoplay: write a JSON report of the levels played
+          --place LEVEL PATH  run the object placer at PATH in the level file and write its copies into the file
           --help              show this help
         """;
 
@@ -90,6 +95,7 @@ public sealed class AppOptions
                 }
                 case "--screenshot-dir": o.ScreenshotDir = Value(); break;
                 case "--report": o.ReportFile = Value(); break;
+                case "--place": o.PlaceLevel = Value(); o.Placer = Value(); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{a}'");
             }

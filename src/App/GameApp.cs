@@ -26,6 +26,7 @@ public static class GameApp
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.PlaceLevel is { } placeIn) return PlaceCommand.Run(placeIn, options.Placer!, options.ContentDir);
         var content = OpenContent(options);
         if (options.Validate) return Validation.Run(content);
         return Play(options, content);

@@ -64,4 +64,29 @@ public class ValidationTests
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains(Path.Combine(content, expected.Replace('/', Path.DirectorySeparatorChar)), r.Err);
     }
+
+    [Fact]
+    public void ThePlaceCommand_WritesThePlacersCopiesIntoTheLevelFile_ReplacingTheOldOnes()
+    {
+        var content = AppRunner.CopyOfContent();
+        var level = Path.Combine(content, "levels", "Level02.asset.json");
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(level))!;
+        var books = node["fields"]!["levelPrefab"]!["template"]!["children"]!.AsArray().Single(c => (string?)c!["name"] == "Shelf")!["children"]!
+            .AsArray().Single(c => (string?)c!["name"] == "Books")!;
+        books["children"] = new System.Text.Json.Nodes.JsonArray(System.Text.Json.Nodes.JsonNode.Parse("""{"name": "Stale"}"""));
+        File.WriteAllText(level, node.ToJsonString());
+
+        var r = AppRunner.Run("--place", level, "Shelf/Books");
+        var bad = AppRunner.Run("--place", level, "Shelf/Nothing");
+        var check = AppRunner.Run("--validate", "--content", content);
+
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.Contains("placed 15 copies of Book under Shelf/Books", r.Out);
+        var text = File.ReadAllText(level);
+        Assert.DoesNotContain("Stale", text);
+        Assert.Contains("\"Book15\"", text);
+        Assert.Equal(1, bad.ExitCode);
+        Assert.Contains("Shelf/Nothing: no such object", bad.Err);
+        Assert.True(check.ExitCode == 0, check.Err);
+    }
 }

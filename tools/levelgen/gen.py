@@ -208,9 +208,16 @@ files.append(level("Level01.asset.json", "A Cup of Tea", (20, 40, 0),
     [group("Teacup", 0, (20, 0, 0), teacup(), seed=11, threshold=5.0, progress=30.0)],
     ("#9ad0f5", "#fdf6e3"),
     extra_children=[loft("Vase", (1.9, -1.1, 1.1), ring_points(0.01, count=4), VASE[::-1], "#5c6bc0")]))
+# A shelf of books behind the lamp; the books are placed by the shelf's box placer (see `place` below).
+book = node("Book", components=[{"type": "MeshRenderer", "fields": {"mesh": box(0.09, 0.34, 0.24), "sharedMaterials": [mat("#8d3b3b")]}}])
+shelf = node("Shelf", (-2.1, -0.9, 1.6), rot=(0, 15, 0), children=[
+    part("Board", box(2.0, 0.06, 0.3), "#6d4c41", (0, -0.2, 0)),
+    node("Books", components=[{"type": "BoxObjectPlacer", "fields": {
+        "objectTemplate": {"template": book}, "size": [1.8, 0.34, 0.24], "spacing": [0.12, 0.34, 0.24]}}])])
 files.append(level("Level02.asset.json", "Reading Light", (10, -45, 0),
     [group("Lamp", 0, (15, 20, 0), lamp(), seed=22, threshold=4.5, progress=28.0)],
-    ("#4a4e8c", "#e6d8ff")))
+    ("#4a4e8c", "#e6d8ff"), extra_children=[shelf]))
+place("levels/Level02.asset.json", "Shelf/Books")
 files.append(level("Level03.asset.json", "First Snow", (30, 60, 0),
     [group("Snowman", 0, (10, -15, 0), snowman(), seed=33, threshold=4.5, progress=28.0)],
     ("#b3d4f0", "#ffffff")))

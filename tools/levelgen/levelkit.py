@@ -1,9 +1,9 @@
 """What every level script shares: materials, parts, mesh shorthands, prop groups and the level file."""
-import argparse, functools, json, math, os
+import argparse, functools, json, math, os, subprocess, sys
 
 __all__ = ["CH", "RIM", "mat", "part", "box", "sphere", "cyl", "cone", "torus", "lathe", "extrude", "circle",
            "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json",
-           "bezier_points", "bezier", "loft", "bezier_line", "ring_points"]
+           "bezier_points", "bezier", "loft", "bezier_line", "ring_points", "place"]
 
 CH = "channels/%s.asset.json"
 
@@ -174,3 +174,16 @@ def bezier_line(name, pos, points, color, width=0.05, segments=20):
     """An object drawing the curve through `points` as a line of the given width."""
     return node(name, pos, components=[bezier(points), {"type": "LineRenderer", "fields": {"width": width, "sharedMaterials": [mat(color, shader="Unlit")]}},
                                        {"type": "BezierLineRenderer", "fields": {"segmentCount": segments}}])
+
+def place(level_file, placer_path):
+    """Runs the level's object placer through the game (`--place`), which writes the copies into the level
+    file; the file is then written again in the scripts' own layout."""
+    path = os.path.join(out_root(), level_file)
+    repo = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
+    # The level is read over the repository's content, so the channels and assets it names are found
+    # wherever the scripts write.
+    subprocess.run(["dotnet", "run", "--project", os.path.join(repo, "src", "App"), "--",
+                    "--place", path, placer_path, "--content", os.path.join(repo, "content")],
+                   check=True, stdout=subprocess.DEVNULL)
+    with open(path) as f: data = json.load(f)
+    write_json(level_file, data)
