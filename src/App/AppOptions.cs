@@ -27,6 +27,9 @@ public sealed class AppOptions
     public string? PlaceLevel { get; private set; }
     public string? Placer { get; private set; }
 
+    /// <summary>Show a finger that follows the pointer (for recording videos).</summary>
+    public bool ShowFinger { get; private set; }
+
     /// <summary>One line per flag, for --help and for a bad command line.</summary>
     public const string Usage = """
         Usage: Vantage [flags]
@@ -44,6 +47,7 @@ public sealed class AppOptions
           --level-timeout S   seconds of game time the bot gives a level before it gives up (default 120)
           --screenshot-dir D  with --autoplay in the window: save start, solve and end screenshots of each level
           --report FILE       with --autoplay: write a JSON report of the levels played
+          --show-finger       show a finger picture that follows the pointer, for recording videos
           --place LEVEL PATH  run the object placer at PATH in the level file and write its copies into the file
           --help              show this help
         """;
@@ -96,6 +100,7 @@ public sealed class AppOptions
                 case "--screenshot-dir": o.ScreenshotDir = Value(); break;
                 case "--report": o.ReportFile = Value(); break;
                 case "--place": o.PlaceLevel = Value(); o.Placer = Value(); break;
+                case "--show-finger": o.ShowFinger = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{a}'");
             }

@@ -147,9 +147,17 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
         ])]),
 ])
 
+# The recording finger: off unless the game is started with --show-finger.
+finger = obj("Finger", [comp("Canvas", referenceHeight=720, sortingOrder=30),
+                        comp("VideoRecordingFingerController", handVisualControl="/Finger/Hand",
+                             lazyTransform={"ref": "/Finger/Hand", "component": "LazyTransform"}, mouseDownScale=0.9)],
+             active=False,
+             children=[obj("Hand", [rect((0, 0), (0, 0), (0, 0), (72, 72), (0.42, 0.92)), image("#ffffffdd", "Hand"),
+                                    comp("LazyTransform", delayTime=0.08)])])
+
 with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-objects.json")) as f:
     analytics = json.load(f)
-scene = {"name": "Game", "objects": [game, camera, sun, hud, panel] + analytics}
+scene = {"name": "Game", "objects": [game, camera, sun, hud, panel, finger] + analytics}
 # The shipped scene has no final newline.
 write_json("scenes/game.scene.json", scene, final_newline=False)
 print("scene written")
