@@ -69,6 +69,7 @@ def group(name, priority, correct, parts, pos=(0,0,0), seed=1, threshold=4.0, pr
         "m_PerformInternalBehaviour": internal,
         "m_CorrectCameraEuler": list(correct),
         "m_AngleThreshold": threshold,
+        "m_Settings": "settings/GameSettings.asset.json",
         "m_ProgressThreshold": progress,
         "m_OriginalObject": f"{name}/Intact",
         "m_IncorrectObject": f"{name}/Pieces",

@@ -68,7 +68,7 @@ def confetti(name, x, yaw):
                position=[x, -3.2, 6], rotation=[-62, yaw, 0])
 
 camera = obj("CameraPivot", [
-    comp("CameraController", m_RotateSpeed=10.0, m_TouchTimeThreshold=0.1, m_CameraRig="/CameraPivot/Rig",
+    comp("CameraController", m_RotateSpeed=10.0, m_Settings="settings/GameSettings.asset.json", m_TouchTimeThreshold=0.1, m_CameraRig="/CameraPivot/Rig",
          m_OnLevelStarted=CH % "OnLevelStarted", m_OnCameraReachCorrectAngle=CH % "OnCameraReachCorrectAngle",
          m_OnCameraSnappedToCorrectAngle=CH % "OnCameraSnapToCorrectAngle", m_OnLevelSolved=CH % "OnWinLevel",
          m_OnCameraEndLevel=CH % "OnCameraEndLevel", m_OnLevelPropPriorityChanged=CH % "OnLevelPropsPriorityChanged",
