@@ -47,6 +47,8 @@ public class ValidationTests
         { "items/sky/Night.asset.json", "sky-night", "sky-dusk", "items/sky/Night.asset.json: Night sky: m_guid: the identifier 'sky-dusk' is already used by" },
         { "items/sky/Dusk.asset.json", "\"SkyThemeItemModule\"", "\"SkyModule\"", "items/sky/Dusk.asset.json: Dusk sky: m_ItemModules[0]: unknown kind 'SkyModule' of ItemModule" },
         { "pools/Bees.asset.json", "pools/Bee.template.json", "pools/Wasp.template.json", "pools/Bees.asset.json: Bees: m_PrefabObject:" },
+        { "levels/Level05.asset.json", "\"PLAYER_ACHIEVED_LEVEL\"\n", "\"PLAYER_ACHIEVED_LEVEL\", \"PLAYER_ACHIEVED_LEVEL\"\n",
+          "levels/Level05.asset.json: /Level05/Rewards: m_AtLeast: SerializedDictionary<string, int>: m_Keys has 2 entries but m_Values only 1" },
     };
 
     [Theory]

@@ -225,9 +225,16 @@ files.append(level("Level04.asset.json", "Forest Floor", (25, 0, 0),
     [group("Mushroom", 0, (15, -30, 0), mushroom(), pos=(-1.4, 0, 0), seed=44, threshold=4.2),
      group("Flower", 1, (5, 35, 0), flower(), pos=(1.4, 0, 0), seed=45, threshold=4.2)],
     ("#a5d6a7", "#f1f8e9")))
+# A golden buoy floats beside the boat only for a player who has won twenty levels.
+rewards = node("Rewards", components=[{"type": "ShowWhenSaved", "fields": {
+    "m_Target": "Rewards/Buoy", "m_AtLeast": {"m_Keys": ["PLAYER_ACHIEVED_LEVEL"], "m_Values": [19]}}}],
+    children=[node("Buoy", (2.1, -1.2, 0.9), active=False, children=[
+        part("Float", sphere(0.22), "#ffca28", (0, 0, 0), scale=[1, 0.8, 1]),
+        part("Mast", cyl(0.025, 0.45), "#ffe082", (0, 0.3, 0)),
+        part("Star", sphere(0.07), "#fff59d", (0, 0.55, 0), _RimMin=0.3)])])
 files.append(level("Level05.asset.json", "Set Sail", (35, 50, 0),
     [group("Sailboat", 0, (8, -20, 0), sailboat(), seed=55, threshold=4.0)],
-    ("#4fc3f7", "#e1f5fe")))
+    ("#4fc3f7", "#e1f5fe"), extra_children=[rewards]))
 files.append(level("Level06.asset.json", "Lift Off", (-10, 70, 0),
     [group("Rocket", 0, (20, 25, 0), rocket(), seed=66, threshold=4.0)],
     ("#0d1b3e", "#3f51b5")))
