@@ -13,6 +13,7 @@ public static class GameContent
             typeof(SkyThemeItemModule), typeof(LevelsWonUnlockItemModule));
         PlainObjectKinds.Register(typeof(PaymentModel), typeof(GameCurrencyPaymentModel), typeof(RewardedAdPaymentModel));
         ContentChecks.Register("item identifiers", ItemIdentifiers.FindDuplicates);
+        Layers.Define(8, "Player");
         ContentLibrary.RegisterStandIn(typeof(LevelAsset), (path, problems) =>
             BrokenLevelAsset.Create(path, problems.Select(p => p.ToString())));
     }

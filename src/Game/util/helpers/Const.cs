@@ -22,4 +22,13 @@ public static class Const
         public const string Player = "Player";
         public const string MainCamera = "MainCamera";
     }
+
+    /// <summary>Layer numbers looked up by name; -1 for a name that names no layer.</summary>
+    public static class EngineLayerMask
+    {
+        public static readonly int Default = Vantage.Engine.Layers.NameToLayer("Default");
+        public static readonly int UI = Vantage.Engine.Layers.NameToLayer("UI");
+        public static readonly int IgnoreRaycast = Vantage.Engine.Layers.NameToLayer("Ignore Raycast");
+        public static readonly int Player = Vantage.Engine.Layers.NameToLayer("Player");
+    }
 }
