@@ -57,9 +57,10 @@ public class BeeHive : PropsSolvedBehaviour
         // The pool's bees live at the scene's root, outside any level, so unloading a level never destroys them.
         m_BeePool.InitializePool(null);
         var start = m_MeshRenderer?.Transform.Position ?? m_BeeSpawnPoint!.Position;
-        for (int i = 0; i < m_BeeCount; i++)
+        // A bee destroyed while pooled (its scene unloaded) is dropped, and the pool makes another.
+        for (int tries = 0; m_BorrowedBees.Count < m_BeeCount && tries < m_BeeCount * 4; tries++)
         {
-            var bee = m_BeePool.Get()?.GetComponent<BeeBehaviour>();
+            var bee = m_BeePool.Get() is { IsAlive: true } o ? o.GetComponent<BeeBehaviour>() : null;
             if (bee is null) continue;
             bee.Transform.Position = start;
             bee.target = m_BeeTarget;

@@ -49,4 +49,23 @@ public sealed class PooledReplayTests : IDisposable
         Assert.True(first.MadeCount > 0 && first.Item2 == 9, $"first play: {first}");
         Assert.Equal(first, (particles.MadeCount, world.FindAll<BeeBehaviour>(includeInactive: true).Count));
     }
+
+    [Fact]
+    public void BeesDestroyedWhilePooled_AreReplacedByNewOnes()
+    {
+        var bees = Load<LevelAsset>("levels/Level21.asset.json");
+        BeeHive? hive = null;
+        Play(bees, c => (hive = c.GetComponentInChildren<BeeHive>(includeInactive: true)!).ExecuteBehaviour());
+        foreach (var bee in world.FindAll<BeeBehaviour>(includeInactive: true)) World.DestroyImmediate(bee.SceneObject);
+
+        int flying = 0;
+        Play(bees, c =>
+        {
+            c.GetComponentInChildren<BeeHive>(includeInactive: true)!.ExecuteBehaviour();
+            world.Step(1 / 60f);
+            flying = world.FindAll<BeeBehaviour>().Count;
+        });
+
+        Assert.Equal(9, flying);
+    }
 }
