@@ -84,4 +84,39 @@ public sealed class TransformHelperTests
         Assert.Equal(first, second);
         Assert.NotEqual(Enumerable.Range(0, 20), first);
     }
+
+    [Theory]
+    [InlineData(TransformationConstraint.Position, Vostrel.Helpers.Space.World, 5f, 0f, 1f)]
+    [InlineData(TransformationConstraint.Position, Vostrel.Helpers.Space.Self, 3f, 0f, 1f)]
+    [InlineData(TransformationConstraint.Rotation | TransformationConstraint.Scale, Vostrel.Helpers.Space.World, 0f, 90f, 2f)]
+    public void ACloneTakesOnlyTheNamedParts_AsWorldOrLocalValues(TransformationConstraint parts, Vostrel.Helpers.Space space, float x, float yaw, float scale)
+    {
+        var parent = new SceneObject("P");
+        parent.Transform.Position = new Vector3(2, 0, 0);
+        var target = new SceneObject("T");
+        target.Transform.SetParent(parent.Transform, keepWorld: false);
+        target.Transform.LocalPosition = new Vector3(3, 0, 0);
+        target.Transform.LocalRotation = Rotations.FromEuler(0, 90, 0);
+        target.Transform.LocalScale = new Vector3(2, 2, 2);
+        var copy = new SceneObject("C").Transform;
+
+        Vostrel.Helpers.TransformHelper.CloneTransform(copy, target.Transform, parts, space);
+
+        Assert.Equal(x, copy.Position.X, 4);
+        Assert.Equal(yaw, copy.EulerAngles.Y, 3);
+        Assert.Equal(scale, copy.LocalScale.X);
+    }
+
+    [Fact]
+    public void FillAll_SetsEveryElementOfBothShapes()
+    {
+        var flat = new int[3];
+        var grid = new int[2, 3];
+
+        Vostrel.Helpers.ArrayHelper.FillAll(flat, 4);
+        Vostrel.Helpers.ArrayHelper.FillAll(grid, 7);
+
+        Assert.Equal([4, 4, 4], flat);
+        Assert.All(grid.Cast<int>(), v => Assert.Equal(7, v));
+    }
 }
