@@ -24,6 +24,13 @@ public sealed class AppOptions
     public string? ScreenshotDir { get; private set; }
     public string? ReportFile { get; private set; }
 
+    /// <summary>With <see cref="Placer"/>: the level file whose placer --place runs.</summary>
+    public string? PlaceLevel { get; private set; }
+    public string? Placer { get; private set; }
+
+    /// <summary>Show a finger that follows the pointer (for recording videos).</summary>
+    public bool ShowFinger { get; private set; }
+
     /// <summary>One line per flag, for --help and for a bad command line.</summary>
     public const string Usage = """
         Usage: Vantage [flags]
@@ -43,6 +50,8 @@ public sealed class AppOptions
           --autoplay-caught   with --autoplay: walk a driven character into the guard instead of home (plays a lost level)
           --screenshot-dir D  with --autoplay in the window: save start, solve and end screenshots of each level
           --report FILE       with --autoplay: write a JSON report of the levels played
+          --show-finger       show a finger picture that follows the pointer, for recording videos
+          --place LEVEL PATH  run the object placer at PATH in the level file and write its copies into the file
           --help              show this help
         """;
 
@@ -94,6 +103,8 @@ public sealed class AppOptions
                 case "--autoplay-caught": o.AutoplayCaught = true; break;
                 case "--screenshot-dir": o.ScreenshotDir = Value(); break;
                 case "--report": o.ReportFile = Value(); break;
+                case "--place": o.PlaceLevel = Value(); o.Placer = Value(); break;
+                case "--show-finger": o.ShowFinger = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{a}'");
             }

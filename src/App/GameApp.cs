@@ -35,6 +35,7 @@ public static class GameApp
             foreach (var p in problems) Console.Error.WriteLine($"Vantage: {p}");
             return 1;
         }
+        if (options.PlaceLevel is { } placeIn) return PlaceCommand.Run(placeIn, options.Placer!, options.ContentDir);
         var content = OpenContent(options);
         if (options.Validate) return Validation.Run(content);
         return Play(options, content);

@@ -38,6 +38,7 @@ public sealed class GameRun
         }
         var result = _content.LoadScene(GameApp.GameScenePath, _world);
         if (result.Value is null) return false;
+        if (_options.ShowFinger) _world.Find("/Finger")?.SetActive(true);
         var game = _world.FindFirst<StateGameController>();
         if (WhyNoLevelCanStart(game, listed: _options.LevelFile is null) is { } why)
         {

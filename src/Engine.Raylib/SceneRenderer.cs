@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
     private readonly List<ParticleSystem> _particles = new();
+    private readonly List<(LineRenderer, Matrix4x4)> _lines = new();
     // Cached so sorting allocates nothing per frame.
     private static readonly Comparison<DrawItem> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -129,6 +130,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         _shader.End();
+        if (_lines.Count > 0) LinePainter.Draw(_lines);
 
         if (_particles.Count > 0) DrawParticles(_light is null ? -Vector3.UnitY : Vector3.Normalize(_light.Transform.Forward));
 
@@ -210,6 +212,7 @@ public sealed class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _particles.Clear();
+        _lines.Clear();
         _camera = null;
         _light = null;
         var scenes = world.Scenes;
@@ -245,6 +248,9 @@ public sealed class SceneRenderer : IDisposable
                     break;
                 case ParticleSystem ps when ps.IsAlive && ps.Enabled && ps.ParticleCount > 0:
                     _particles.Add(ps);
+                    break;
+                case LineRenderer line when line.IsAlive && line.Enabled && line.visible && line.positionCount >= 2:
+                    _lines.Add((line, model));
                     break;
             }
         }

@@ -48,11 +48,11 @@ public class AutoplayTests
             Assert.Contains("Props", components);
             Assert.Equal(components.Distinct().Count(), components.Count);
         }
-        // Every finale plays in some shipped level.
+        // Every finale plays in some shipped level (the bees come from their pool, outside any level's tree).
         var everywhere = rows.SelectMany(r => r.GetProperty("components").EnumerateArray().Select(c => c.GetString())).ToHashSet();
         foreach (var finale in new[] { "HeartSolvedBehaviour", "HeartAssembleTrace", "HeartBeatingAnimation", "ArrowHit", "DiamondRotate",
                      "DogRing", "TVTurnOn", "BalloonObject", "NeonEndingBehaviours", "MonumentValleyCube", "TeleportPoint", "BeeHive",
-                     "BeeBehaviour", "ToiletCharacterBehaviour", "SpidermanPee", "PrankHerEndLevel", "FIxMirrorGirlBehavior", "BucketCenterOfMass",
+                     "ToiletCharacterBehaviour", "SpidermanPee", "PrankHerEndLevel", "FIxMirrorGirlBehavior", "BucketCenterOfMass",
                      "LerpObjectEventExecuter", "PropsRimLightControl", "GameObjectEventExecuter", "AnimationExecuter" })
             Assert.Contains(finale, everywhere);
         // And the walking levels carry the scene events, the callbacks, the guard's machine and the walker's parts.

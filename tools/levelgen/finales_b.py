@@ -146,23 +146,26 @@ def flower_bed():
         ps.append(part(f"Heart{i}", sphere(0.08), "#fff59d", (x, -1.2 + h + 0.05, -0.11)))
     return ps
 
-def bee(i):
+def bee():
+    """The pooled bee: one template that every hive borrows copies of; its target is set by the hive."""
     wing = lambda n, side: obj(n, (0.07 * side, 0.07, 0), rot=(0, 0, 25 * side), children=[
         obj("Blade", (0.1 * side, 0, 0), comps=[mr(sphere(0.09), "#e3f2fd", _Transparency=0.65)], scale=[1, 0.2, 0.6])])
-    return obj(f"Bee{i}", HIVE_AT, active=False, comps=[
+    return obj("Bee", (0, 0, 0), active=False, comps=[
         mr(sphere(0.1), "#fdd835"),
         comp("SphereCollider", radius=0.11),
         comp("Rigidbody", mass=0.1, useGravity=False, isKinematic=True, drag=0.6),
-        comp("BeeBehaviour", target="Finale/HoneyPot", m_MovementSpeed=6.5, m_FlyToTargetDuration=0.6,
+        comp("BeeBehaviour", m_MovementSpeed=6.5, m_FlyToTargetDuration=0.6,
              m_FlapSpeed=14.0, m_RotateAngle=35.0, m_DelayAfterBouncing=0.35,
-             m_LeftWing=f"Finale/Swarm/Bee{i}/LeftWing", m_RightWing=f"Finale/Swarm/Bee{i}/RightWing",
-             m_rigidbody={"ref": f"Finale/Swarm/Bee{i}", "component": "Rigidbody"}),
+             m_LeftWing="LeftWing", m_RightWing="RightWing",
+             m_rigidbody={"ref": "", "component": "Rigidbody"}),
     ], scale=1.3, children=[
         obj("Stripe1", (0, 0, 0.02), comps=[mr(torus(0.085, 0.022), "#212121")]),
         obj("Stripe2", (0, 0, 0.08), comps=[mr(torus(0.06, 0.02), "#212121")]),
         obj("Sting", (0, 0, 0.14), rot=(90, 0, 0), comps=[mr(cone(0.03, 0.07), "#212121")]),
         wing("LeftWing", -1), wing("RightWing", 1),
     ])
+
+write_json("pools/Bee.template.json", {"root": bee()})
 
 def level21():
     pot = obj("HoneyPot", (1.55, -0.75, -0.7), tag="Player", comps=[
@@ -173,13 +176,12 @@ def level21():
         obj("Label", (0, 0.33, -0.41), comps=[mr(box(0.36, 0.2, 0.02), "#fff8e1")]),
         obj("Drip", (0.15, 0.6, -0.27), comps=[mr(sphere(0.07), "#ffb300")], scale=[1, 1.5, 1]),
     ])
-    bees = [bee(i) for i in range(9)]
     swarm = obj("Swarm", comps=[
         comp("BeeHive", propsEventType="VoidEvent", m_VoidEventChannelSO=WIN, m_DelayBeforeSting=0.8,
              m_BeeSpawnPoint="Finale/Swarm/SpawnPoint", m_SpawnRadius=0.9,
-             m_BeeBehaviours=[{"ref": f"Finale/Swarm/Bee{i}", "component": "BeeBehaviour"} for i in range(9)],
+             m_BeePool="pools/Bees.asset.json", m_BeeCount=9, m_BeeTarget="Finale/HoneyPot",
              m_MeshRenderer={"ref": "Tree/Intact/Hive", "component": "MeshRenderer"}),
-    ], children=[obj("SpawnPoint", (HIVE_AT[0] + 0.4, HIVE_AT[1] + 0.1, HIVE_AT[2] - 0.9))] + bees)
+    ], children=[obj("SpawnPoint", (HIVE_AT[0] + 0.4, HIVE_AT[1] + 0.1, HIVE_AT[2] - 0.9))])
     grass = obj("Grass", (0, -1.55, 0.3), comps=[mr(box(6.5, 0.1, 3.2), "#9ccc65")])
     finale = obj("Finale", children=[pot, swarm, grass])
     return level("Level21.asset.json", "Busy Bees", (-10, -30, 0),
@@ -279,12 +281,15 @@ def level23():
     spray = obj("Spray", nozzle, rot=(pitch, 90, 0), comps=[
         comp("ParticleSystem", burstCount=90, lifetime=1.4, speedMin=3.0, speedMax=4.6, spreadAngle=9.0,
              gravity=2.5, size=0.07, colors=["#4fc3f7", "#81d4fa", "#e1f5fe"]),
+        comp("ParticlesFromPool", m_Pool="pools/Particles.asset.json"),
     ])
     hose = obj("Hose", (-2.3, -1.45, 0.2), children=[
         obj("Reel", (0, 0.45, 0), rot=(90, 0, 0), comps=[mr(torus(0.35, 0.09), "#43a047")]),
         obj("Reel2", (0, 0.45, 0.08), rot=(90, 0, 0), comps=[mr(torus(0.24, 0.08), "#388e3c")]),
         obj("Stand", (0, 0.22, 0), comps=[mr(box(0.12, 0.45, 0.3), "#607d8b")]),
-        obj("Line", (0.45, 0.62, -0.15), rot=(0, 0, -52), comps=[mr(cyl(0.05, 0.95), "#43a047")]),
+        # The hose from the reel, across the lawn and up to the nozzle's grip, drawn as a line along a curve.
+        bezier_line("Line", (0, 0, 0), bezier_points([(0.3, 0.5, -0.1), (0.45, 0.02, -0.35), (0.75, 0.02, -0.45), (0.62, 0.55, -0.35), (0.76, 1.04, -0.3)]),
+                    "#43a047", width=0.09, segments=16),
     ])
     nozzle_obj = obj("Nozzle", nozzle, rot=(0, 0, roll), children=[
         obj("Grip", (0, -0.15, 0), comps=[mr(cyl(0.07, 0.3), "#ffca28")]),

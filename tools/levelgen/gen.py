@@ -202,12 +202,22 @@ def kite():
 # ---------------------------------------------------------------- levels
 
 files = []
+# A vase beside the cup: its silhouette turned about a small looped curve.
+VASE = [(0.0, 0.0), (0.17, 0.0), (0.22, 0.08), (0.27, 0.3), (0.25, 0.52), (0.15, 0.72), (0.1, 0.84), (0.11, 0.92), (0.16, 0.98)]
 files.append(level("Level01.asset.json", "A Cup of Tea", (20, 40, 0),
     [group("Teacup", 0, (20, 0, 0), teacup(), seed=11, threshold=5.0, progress=30.0)],
-    ("#9ad0f5", "#fdf6e3")))
+    ("#9ad0f5", "#fdf6e3"),
+    extra_children=[loft("Vase", (1.9, -1.1, 1.1), ring_points(0.01, count=4), VASE[::-1], "#5c6bc0")]))
+# A shelf of books behind the lamp; the books are placed by the shelf's box placer (see `place` below).
+book = node("Book", components=[{"type": "MeshRenderer", "fields": {"mesh": box(0.09, 0.34, 0.24), "sharedMaterials": [mat("#8d3b3b")]}}])
+shelf = node("Shelf", (-2.1, -0.9, 1.6), rot=(0, 15, 0), children=[
+    part("Board", box(2.0, 0.06, 0.3), "#6d4c41", (0, -0.2, 0)),
+    node("Books", components=[{"type": "BoxObjectPlacer", "fields": {
+        "objectTemplate": {"template": book}, "size": [1.8, 0.34, 0.24], "spacing": [0.12, 0.34, 0.24]}}])])
 files.append(level("Level02.asset.json", "Reading Light", (10, -45, 0),
     [group("Lamp", 0, (15, 20, 0), lamp(), seed=22, threshold=4.5, progress=28.0)],
-    ("#4a4e8c", "#e6d8ff")))
+    ("#4a4e8c", "#e6d8ff"), extra_children=[shelf]))
+place("levels/Level02.asset.json", "Shelf/Books")
 files.append(level("Level03.asset.json", "First Snow", (30, 60, 0),
     [group("Snowman", 0, (10, -15, 0), snowman(), seed=33, threshold=4.5, progress=28.0)],
     ("#b3d4f0", "#ffffff")))
@@ -215,9 +225,16 @@ files.append(level("Level04.asset.json", "Forest Floor", (25, 0, 0),
     [group("Mushroom", 0, (15, -30, 0), mushroom(), pos=(-1.4, 0, 0), seed=44, threshold=4.2),
      group("Flower", 1, (5, 35, 0), flower(), pos=(1.4, 0, 0), seed=45, threshold=4.2)],
     ("#a5d6a7", "#f1f8e9")))
+# A golden buoy floats beside the boat only for a player who has won twenty levels.
+rewards = node("Rewards", components=[{"type": "ShowWhenSaved", "fields": {
+    "m_Target": "Rewards/Buoy", "m_AtLeast": {"m_Keys": ["PLAYER_ACHIEVED_LEVEL"], "m_Values": [19]}}}],
+    children=[node("Buoy", (2.1, -1.2, 0.9), active=False, children=[
+        part("Float", sphere(0.22), "#ffca28", (0, 0, 0), scale=[1, 0.8, 1]),
+        part("Mast", cyl(0.025, 0.45), "#ffe082", (0, 0.3, 0)),
+        part("Star", sphere(0.07), "#fff59d", (0, 0.55, 0), _RimMin=0.3)])])
 files.append(level("Level05.asset.json", "Set Sail", (35, 50, 0),
     [group("Sailboat", 0, (8, -20, 0), sailboat(), seed=55, threshold=4.0)],
-    ("#4fc3f7", "#e1f5fe")))
+    ("#4fc3f7", "#e1f5fe"), extra_children=[rewards]))
 files.append(level("Level06.asset.json", "Lift Off", (-10, 70, 0),
     [group("Rocket", 0, (20, 25, 0), rocket(), seed=66, threshold=4.0)],
     ("#0d1b3e", "#3f51b5")))
@@ -230,9 +247,14 @@ files.append(level("Level08.asset.json", "Look Away", (5, 0, 0),
     [group("Moon", 0, (5, 0, 0), moon(), pos=(0, 1.4, 0), seed=88, threshold=4.0, progress=16.0, solved="FarAwayFromCorrectAngle"),
      group("Lighthouse", 1, (15, 35, 0), lighthouse(), pos=(0, -0.3, 0), seed=89, threshold=3.8)],
     ("#1a237e", "#5c6bc0")))
+# A ribbon streaming from a pole in the wind: a flat band lofted along a wavy curve.
+ribbon = [(0, 1.3, 0), (0.5, 1.15, 0.15), (1.0, 1.3, 0.0), (1.5, 1.12, 0.2), (2.0, 1.25, 0.1)]
 files.append(level("Level09.asset.json", "Windy Hill", (25, -55, 0),
     [group("Windmill", 0, (12, 15, 0), windmill(), seed=99, threshold=3.6)],
-    ("#81d4fa", "#c5e1a5"), ending=(5, 180, 0)))
+    ("#81d4fa", "#c5e1a5"), ending=(5, 180, 0),
+    extra_children=[node("Streamer", (-2.6, -1.4, 1.2), children=[
+        part("Pole", cyl(0.03, 1.4), "#8d6e63", (0, 0.7, 0)),
+        loft("Ribbon", (0, 0, 0), bezier_points(ribbon), [(0, -0.09), (0, 0.09)], "#e53935", thickness=0.015, close=True)])]))
 # The balloon's own morph is off: the executers on its group morph it and flash it.
 balloon_parts = balloon()
 balloon_renderers = [{"ref": f"Balloon/Intact/{p['name']}", "component": "MeshRenderer"} for p in balloon_parts]
@@ -279,6 +301,11 @@ files.append(level("Level12.asset.json", "Sunny Ride", (20, 0, 0),
     [group("Bicycle", 0, (10, -35, 0), bicycle(), pos=(0, -0.6, 0), seed=121, threshold=3.4),
      group("Sun", 1, (30, 20, 0), sun(), pos=(1.8, 1.6, 0.5), seed=122, threshold=3.4),
      group("Kite", 2, (15, 55, 0), kite(), pos=(-1.8, 1.3, 0), seed=123, threshold=3.4)],
-    ("#4dd0e1", "#fffde7")))
+    ("#4dd0e1", "#fffde7"),
+    extra_children=[node("Railing", (0, -1.25, 1.3), children=[
+        loft("Rail", (0, 0.45, 0), bezier_points([(-2.6, 0, 0.3), (-1.3, 0.08, 0), (0, 0, -0.15), (1.3, 0.08, 0), (2.6, 0, 0.3)]),
+             [(0.045 * math.cos(a * math.pi / 6), 0.045 * math.sin(a * math.pi / 6)) for a in range(12)], "#b0bec5", close=True, sub=16)]
+        + [part(f"Post{i}", cyl(0.035, 0.45), "#90a4ae", (x, 0.225 + (0.06 if abs(x) == 1.3 else 0), z))
+           for i, (x, z) in enumerate([(-2.6, 0.3), (-1.3, 0.0), (0.0, -0.15), (1.3, 0.0), (2.6, 0.3)])])]))
 
 print("wrote", len(files), "levels")

@@ -1,8 +1,9 @@
 """What every level script shares: materials, parts, mesh shorthands, prop groups and the level file."""
-import argparse, functools, json, math, os
+import argparse, functools, json, math, os, subprocess, sys
 
 __all__ = ["CH", "RIM", "mat", "part", "box", "sphere", "cyl", "cone", "torus", "lathe", "extrude", "circle",
-           "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json"]
+           "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json",
+           "bezier_points", "bezier", "loft", "bezier_line", "ring_points", "place"]
 
 CH = "channels/%s.asset.json"
 
@@ -68,6 +69,7 @@ def group(name, priority, correct, parts, pos=(0,0,0), seed=1, threshold=4.0, pr
         "m_PerformInternalBehaviour": internal,
         "m_CorrectCameraEuler": list(correct),
         "m_AngleThreshold": threshold,
+        "m_Settings": "settings/GameSettings.asset.json",
         "m_ProgressThreshold": progress,
         "m_OriginalObject": f"{name}/Intact",
         "m_IncorrectObject": f"{name}/Pieces",
@@ -126,3 +128,65 @@ def look(d):
     return (math.degrees(math.atan2(-dy, math.hypot(dx, dz))), math.degrees(math.atan2(dx, dz)), 0)
 
 def add(a, b, k=1.0): return tuple(x + k * y for x, y in zip(a, b))
+
+def _r(v): return [round(x, 4) for x in v]
+
+def bezier_points(positions, up=(0, 1, 0), loop=False, tension=1 / 3):
+    """Control points through the positions with smooth handles: each handle lies along the line from
+    the previous point to the next, a third of the way to its neighbour; the twist handles sit `up` above."""
+    n = len(positions)
+    points = []
+    for i, p in enumerate(positions):
+        prev = positions[(i - 1) % n] if (loop or i > 0) else p
+        nxt = positions[(i + 1) % n] if (loop or i < n - 1) else p
+        d = [b - a for a, b in zip(prev, nxt)]
+        length = math.sqrt(sum(x * x for x in d)) or 1.0
+        d = [x / length for x in d]
+        back = math.dist(prev, p) * tension if prev is not p else math.dist(p, nxt) * tension
+        ahead = math.dist(p, nxt) * tension if nxt is not p else math.dist(prev, p) * tension
+        inh = [a - x * back for a, x in zip(p, d)]
+        outh = [a + x * ahead for a, x in zip(p, d)]
+        points.append({"position": _r(p), "inTangentHandle": _r(inh), "inTangentTwistHandle": _r(add(inh, up)),
+                       "outTangentHandle": _r(outh), "outTangentTwistHandle": _r(add(outh, up))})
+    return points
+
+def ring_points(radius, y=0.0, count=4):
+    """A looped curve's points on a level circle, with handles that make it round (a turned shape's axis)."""
+    k = 4 / 3 * math.tan(math.pi / (2 * count)) * radius
+    points = []
+    for i in range(count):
+        a = 2 * math.pi * i / count
+        p = (radius * math.cos(a), y, radius * math.sin(a))
+        t = (-math.sin(a), 0, math.cos(a))
+        inh, outh = add(p, t, -k), add(p, t, k)
+        points.append({"position": _r(p), "inTangentHandle": _r(inh), "inTangentTwistHandle": _r(add(inh, (0, 1, 0))),
+                       "outTangentHandle": _r(outh), "outTangentTwistHandle": _r(add(outh, (0, 1, 0)))})
+    return points
+
+def bezier(points, loop=False):
+    return {"type": "Bezier", "fields": {"controlPoints": points, "loop": loop}}
+
+def loft(name, pos, points, profile, color, loop=False, close=False, thickness=None, sub=20, **floats):
+    """An object whose mesh is the profile swept along the curve through `points`, built when the level starts."""
+    fields = {"profile": [_r(p) for p in profile], "close": close, "subCount": sub}
+    if thickness is not None: fields.update(duplicationClose=True, thickness=thickness)
+    return node(name, pos, components=[bezier(points, loop), {"type": "BezierLoft", "fields": fields},
+                                       {"type": "MeshRenderer", "fields": {"sharedMaterials": [mat(color, **floats)]}}])
+
+def bezier_line(name, pos, points, color, width=0.05, segments=20):
+    """An object drawing the curve through `points` as a line of the given width."""
+    return node(name, pos, components=[bezier(points), {"type": "LineRenderer", "fields": {"width": width, "sharedMaterials": [mat(color, shader="Unlit")]}},
+                                       {"type": "BezierLineRenderer", "fields": {"segmentCount": segments}}])
+
+def place(level_file, placer_path):
+    """Runs the level's object placer through the game (`--place`), which writes the copies into the level
+    file; the file is then written again in the scripts' own layout."""
+    path = os.path.join(out_root(), level_file)
+    repo = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
+    # The level is read over the repository's content, so the channels and assets it names are found
+    # wherever the scripts write.
+    subprocess.run(["dotnet", "run", "--project", os.path.join(repo, "src", "App"), "--",
+                    "--place", path, placer_path, "--content", os.path.join(repo, "content")],
+                   check=True, stdout=subprocess.DEVNULL)
+    with open(path) as f: data = json.load(f)
+    write_json(level_file, data)

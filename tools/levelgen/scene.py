@@ -41,7 +41,8 @@ game = obj("Game", children=[
         comp("StateBasedLevelEndSoundFX", winSound="/Game/Sounds/Win", confettiLeftSFX="/Game/Sounds/ConfettiLeft",
              confettiRightSFX="/Game/Sounds/ConfettiRight", m_confettiDelaySFXTime=0.35, loseSound="/Game/Sounds/Lose"),
         comp("LevelSkyBoxManager", m_defaultSkyBoxMaterial={"shader": "Sky", "colors": [
-            {"name": "_SkyTop", "value": "#8ec5f0"}, {"name": "_SkyBottom", "value": "#fdf6e3"}]}),
+            {"name": "_SkyTop", "value": "#8ec5f0"}, {"name": "_SkyBottom", "value": "#fdf6e3"}]},
+             m_SkyThemes="items/SkyThemes.asset.json"),
         comp("StateUIController", gameOverUI={"ref": "/GameOverCanvas/Panel", "component": "GameOverUI"}),
         comp("StateBasedGameLoopManager", gameController={"ref": "/Game/GameController", "component": "StateGameController"},
              stateUI={"ref": "/Game/GameController", "component": "StateUIController"}),
@@ -62,11 +63,12 @@ game = obj("Game", children=[
 
 def confetti(name, x, yaw):
     return obj(name, [comp("ParticleSystem", burstCount=90, lifetime=2.8, speedMin=5, speedMax=9, spreadAngle=22, gravity=5, size=0.09,
-                           colors=["#ff5252", "#ffd740", "#40c4ff", "#69f0ae", "#e040fb", "#ffffff"])],
+                           colors=["#ff5252", "#ffd740", "#40c4ff", "#69f0ae", "#e040fb", "#ffffff"]),
+                     comp("ParticlesFromPool", m_Pool="pools/Particles.asset.json")],
                position=[x, -3.2, 6], rotation=[-62, yaw, 0])
 
 camera = obj("CameraPivot", [
-    comp("CameraController", m_RotateSpeed=10.0, m_TouchTimeThreshold=0.1, m_CameraRig="/CameraPivot/Rig",
+    comp("CameraController", m_RotateSpeed=10.0, m_Settings="settings/GameSettings.asset.json", m_TouchTimeThreshold=0.1, m_CameraRig="/CameraPivot/Rig",
          m_OnLevelStarted=CH % "OnLevelStarted", m_OnCameraReachCorrectAngle=CH % "OnCameraReachCorrectAngle",
          m_OnCameraSnappedToCorrectAngle=CH % "OnCameraSnapToCorrectAngle", m_OnLevelSolved=CH % "OnWinLevel",
          m_OnCameraEndLevel=CH % "OnCameraEndLevel", m_OnLevelPropPriorityChanged=CH % "OnLevelPropsPriorityChanged",
@@ -145,9 +147,17 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
         ])]),
 ])
 
+# The recording finger: off unless the game is started with --show-finger.
+finger = obj("Finger", [comp("Canvas", referenceHeight=720, sortingOrder=30),
+                        comp("VideoRecordingFingerController", handVisualControl="/Finger/Hand",
+                             lazyTransform={"ref": "/Finger/Hand", "component": "LazyTransform"}, mouseDownScale=0.9)],
+             active=False,
+             children=[obj("Hand", [rect((0, 0), (0, 0), (0, 0), (72, 72), (0.42, 0.92)), image("#ffffffdd", "Hand"),
+                                    comp("LazyTransform", delayTime=0.08)])])
+
 with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-objects.json")) as f:
     analytics = json.load(f)
-scene = {"name": "Game", "objects": [game, camera, sun, hud, panel] + analytics}
+scene = {"name": "Game", "objects": [game, camera, sun, hud, panel, finger] + analytics}
 # The shipped scene has no final newline.
 write_json("scenes/game.scene.json", scene, final_newline=False)
 print("scene written")

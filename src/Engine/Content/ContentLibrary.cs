@@ -170,7 +170,8 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Reads every asset, template and scene file under the root and returns all problems found. It
+    /// Reads every asset, template and scene file under the root and returns all problems found, then
+    /// those of the registered whole-content checks (<see cref="WholeContentChecks"/>). It
     /// reads into a library of its own: nothing is loaded, nothing goes live, and this library's
     /// objects are untouched.
     /// </summary>
@@ -178,6 +179,7 @@ public sealed class ContentLibrary
     {
         var check = new ContentLibrary(Source, checkOnly: true);
         var files = new List<ContentFile>();
+        var assets = new List<ContentAsset>();
         var paths = Source.List("").Select(p => p.Replace('\\', '/')).OrderBy(p => p, StringComparer.Ordinal);
         foreach (var path in paths)
         {
@@ -186,7 +188,9 @@ public sealed class ContentLibrary
             else if (path.EndsWith(ContentPath.TemplateSuffix, StringComparison.Ordinal)) kind = ContentFileKind.Template;
             else if (path.EndsWith(ContentPath.SceneSuffix, StringComparison.Ordinal)) kind = ContentFileKind.Scene;
             else continue;
-            files.Add(check.Run(() => check.Entry(path, Suffix(kind), kind)));
+            var file = check.Run(() => check.Entry(path, Suffix(kind), kind));
+            files.Add(file);
+            if (kind == ContentFileKind.Asset && file.Value is DataAsset asset) assets.Add(new ContentAsset(file.Described, asset));
         }
         // Asked once everything is read, so that each object sees the assets it refers to whole.
         var checkedFiles = new HashSet<ContentFile>();
@@ -194,6 +198,7 @@ public sealed class ContentLibrary
         var problems = new List<ContentProblem>();
         var seen = new HashSet<ContentFile>();
         foreach (var file in files) ContentFile.Collect(file, problems, seen);
+        problems.AddRange(WholeContentChecks.Run(assets));
         return problems;
     }
 

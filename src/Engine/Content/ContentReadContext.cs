@@ -50,4 +50,14 @@ public sealed class ContentReadContext
         ArgumentNullException.ThrowIfNull(assign);
         _reader.ReadValue(value, type, part is null ? _site : _site.Sub(part), assign);
     }
+
+    /// <summary>
+    /// Reads a JSON object of content-set fields into <paramref name="target"/>, a plain object the
+    /// converter made, by the built-in rules; its after-read hook runs once the file is built.
+    /// </summary>
+    public void ReadFields(object target, JsonElement fields, string? part = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        _reader.ReadPlainFields(target, fields, part is null ? _site : _site.Sub(part));
+    }
 }

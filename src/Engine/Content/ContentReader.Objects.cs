@@ -53,6 +53,9 @@ internal sealed partial class ContentReader
         if (keys.TryGetValue("layer", out var layer))
         {
             if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and <= 31) obj.Layer = l;
+            else if (layer.ValueKind == JsonValueKind.String && Layers.NameToLayer(layer.GetString()!) is var named and >= 0) obj.Layer = named;
+            else if (layer.ValueKind == JsonValueKind.String)
+                Error(site.WithField("layer"), $"no layer is named '{layer.GetString()}'; the named layers are {Layers.Listing()}");
             else Wrong(site.WithField("layer"), "a layer number from 0 to 31", layer);
         }
         var transform = obj.Transform;

@@ -338,5 +338,18 @@ internal sealed partial class ContentReader
         assign(instance);
         // A struct is copied on assignment; once its references are in, it is copied again.
         if (t.IsValueType) _deferred.Add(() => assign(instance));
+        AfterRead(instance, s, t.IsValueType ? assign : null);
+    }
+
+    /// <summary>Reads content-set fields into a plain object a converter made, with its after-read hook queued.</summary>
+    internal void ReadPlainFields(object target, JsonElement fields, ContentSite site)
+    {
+        if (fields.ValueKind != JsonValueKind.Object)
+        {
+            Wrong(site, $"an object of {ContentTypes.Display(target.GetType())}'s fields", fields);
+            return;
+        }
+        ReadFields(target, target.GetType(), fields, site, nested: true);
+        AfterRead(target, site, null);
     }
 }

@@ -16,6 +16,7 @@ internal sealed partial class ContentReader
     };
 
     private readonly List<Action> _deferred = new();
+    private readonly List<Action> _afterRead = new();
 
     public ContentReader(ContentLibrary library, ContentFile file)
     {
@@ -87,11 +88,32 @@ internal sealed partial class ContentReader
 
     public void ReportMissingFile() => Error(FileSite, "file not found");
 
-    /// <summary>Runs the waiting reference assignments, in the order they were read.</summary>
+    /// <summary>
+    /// Runs the waiting reference assignments, in the order they were read, then the after-read hooks
+    /// of the plain objects read, inner objects before the objects holding them.
+    /// </summary>
     private void ResolveDeferred()
     {
         for (int i = 0; i < _deferred.Count; i++) _deferred[i]();
         _deferred.Clear();
+        for (int i = 0; i < _afterRead.Count; i++) _afterRead[i]();
+        _afterRead.Clear();
+    }
+
+    /// <summary>Queues the after-read hook of a plain object, for once its file is built; a struct is assigned again after it.</summary>
+    internal void AfterRead(object instance, ContentSite site, Action<object?>? reassign)
+    {
+        if (instance is not ISerializationHooks hooks) return;
+        _afterRead.Add(() =>
+        {
+            try { hooks.OnAfterDeserialize(); }
+            catch (Exception e)
+            {
+                Error(site, $"{ContentTypes.Display(instance.GetType())}: {Unwrap(e).Message}");
+                return;
+            }
+            reassign?.Invoke(hooks);
+        });
     }
 
     /// <summary>An asset file: {"type": ..., "name": ..., "fields": {...}}.</summary>

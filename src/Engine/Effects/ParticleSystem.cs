@@ -38,6 +38,9 @@ public sealed class ParticleSystem : Behaviour, ICheckedContent
     /// <summary>Live particles, for the host to draw.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
 
+    /// <summary>Where particles come from and go back to; without one, each burst makes new ones.</summary>
+    public IParticleSource? ParticleSource { get; set; }
+
     /// <summary>Emits one burst.</summary>
     public void Play()
     {
@@ -55,12 +58,14 @@ public sealed class ParticleSystem : Behaviour, ICheckedContent
             float pitch = Random.Range(-spreadAngle, spreadAngle);
             var dir = Vector3.Transform(Vector3.Transform(Rotations.Forward, Rotations.FromEuler(pitch, yaw, 0)), rot);
             var c = colors.Count > 0 ? colors[Random.Range(0, colors.Count)] : Color.White;
-            _particles.Add(new Particle(origin, dir * Random.Range(speedMin, speedMax), lifetime * Random.Range(0.7f, 1f), c, Random.Range(0f, 360f)));
+            var particle = ParticleSource?.Take() ?? new Particle();
+            particle.Restart(origin, dir * Random.Range(speedMin, speedMax), lifetime * Random.Range(0.7f, 1f), c, Random.Range(0f, 360f));
+            _particles.Add(particle);
         }
     }
 
     /// <summary>Removes every particle.</summary>
-    public void Stop() => _particles.Clear();
+    public void Stop() => Release();
 
     protected internal override void OnEnabled()
     {
@@ -75,7 +80,12 @@ public sealed class ParticleSystem : Behaviour, ICheckedContent
         {
             var p = _particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime) { _particles.RemoveAt(i); continue; }
+            if (p.Age >= p.Lifetime)
+            {
+                _particles.RemoveAt(i);
+                ParticleSource?.Return(p);
+                continue;
+            }
             p.Velocity += new Vector3(0, -gravity * dt, 0);
             p.Velocity *= MathF.Max(0f, 1f - 1.2f * dt);
             p.Position += p.Velocity * dt;
@@ -83,7 +93,14 @@ public sealed class ParticleSystem : Behaviour, ICheckedContent
         }
     }
 
-    protected internal override void OnDisabled() => _particles.Clear();
+    protected internal override void OnDisabled() => Release();
+
+    private void Release()
+    {
+        if (ParticleSource is { } source)
+            foreach (var p in _particles) source.Return(p);
+        _particles.Clear();
+    }
 
     void ICheckedContent.CheckContent(ContentCheck check)
     {

@@ -104,7 +104,7 @@ internal sealed class TemplateCloner
         if (existing is not null && existing.GetType() == type && !ReferenceEquals(existing, value))
         {
             _copies[value] = existing;
-            CopyContentFields(value, existing);
+            CopyObject(value, existing);
             return existing;
         }
         if (type.GetCustomAttribute<SerializableAttribute>() is null) return value;
@@ -113,8 +113,16 @@ internal sealed class TemplateCloner
             ? Activator.CreateInstance(type, nonPublic: true)!
             : RuntimeHelpers.GetUninitializedObject(type);
         _copies[value] = copy;
-        CopyContentFields(value, copy);
+        CopyObject(value, copy);
         return copy;
+    }
+
+    /// <summary>Copies a plain object's content fields; one with hooks is saved first and rebuilt after, so state kept outside its fields comes along.</summary>
+    private void CopyObject(object from, object to)
+    {
+        (from as ISerializationHooks)?.OnBeforeSerialize();
+        CopyContentFields(from, to);
+        (to as ISerializationHooks)?.OnAfterDeserialize();
     }
 
     private Array CopyArray(Array array, Type type)

@@ -10,6 +10,7 @@ public class MixerVolumeControl : DataAsset
 {
     [Serialized] private AudioMixer? mixer;
     [Serialized] private string playerPrefPrefix = "AudioPreference_";
+    [Serialized] private GameSettings? m_Settings;
 
     private readonly PlayerPrefPersistent.Boolean bgmEnabled;
     private readonly PlayerPrefPersistent.Boolean fxEnabled;
@@ -53,7 +54,7 @@ public class MixerVolumeControl : DataAsset
         get => IsBGMEnabled ? Finite(bgmVolume.Value) : 0f;
         set
         {
-            if (IsBGMEnabled) bgmVolume.Value = value;
+            if (IsBGMEnabled) Store(m_Settings?.MusicVolume, bgmVolume, value);
             UpdateMixer();
         }
     }
@@ -64,7 +65,7 @@ public class MixerVolumeControl : DataAsset
         get => IsFXEnabled ? Finite(fxVolume.Value) : 0f;
         set
         {
-            if (IsFXEnabled) fxVolume.Value = value;
+            if (IsFXEnabled) Store(m_Settings?.EffectsVolume, fxVolume, value);
             UpdateMixer();
         }
     }
@@ -84,9 +85,27 @@ public class MixerVolumeControl : DataAsset
     /// <summary>Mixer level of a linear volume; clamped so that silence is -80 dB rather than minus infinity.</summary>
     public static float ToDecibels(float volume) => 20f * MathF.Log10(Math.Clamp(volume, 0.0001f, 1f));
 
+    // Through the settings' variable when there is one, so whoever shows the volume hears of the change.
+    private static void Store(FloatVariable? variable, PlayerPrefPersistent.Float entry, float value)
+    {
+        if (variable is not null) variable.value = value;
+        else entry.Value = value;
+    }
+
+    private void OnVolumeChanged(Vostrel.Events.ValueDataChanged<float> change) => UpdateMixer();
+
     protected override void OnLoaded()
     {
         base.OnLoaded();
+        if (m_Settings?.MusicVolume is { } music) music.onValueChanged += OnVolumeChanged;
+        if (m_Settings?.EffectsVolume is { } effects) effects.onValueChanged += OnVolumeChanged;
         UpdateMixer();
+    }
+
+    protected override void OnUnloaded()
+    {
+        if (m_Settings?.MusicVolume is { } music) music.onValueChanged -= OnVolumeChanged;
+        if (m_Settings?.EffectsVolume is { } effects) effects.onValueChanged -= OnVolumeChanged;
+        base.OnUnloaded();
     }
 }

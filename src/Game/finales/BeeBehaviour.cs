@@ -48,6 +48,21 @@ public class BeeBehaviour : Behaviour, ICollisionHandler
         m_StingTarget = true;
     }
 
+    /// <summary>Stops the bee and puts it away, hidden and held by no chase, ready to be spawned again.</summary>
+    public void Rest()
+    {
+        StopAllRoutines();
+        m_StingTarget = false;
+        m_CountDown = 0f;
+        target = null;
+        if (m_rigidbody is not null)
+        {
+            m_rigidbody.Velocity = Vector3.Zero;
+            m_rigidbody.isKinematic = true;
+        }
+        SceneObject.SetActive(false);
+    }
+
     /// <summary>The quadratic Bézier point of three points in the plane, with z = 0.</summary>
     public Vector3 Bezier2(Vector2 s, Vector2 p, Vector2 e, float t)
     {

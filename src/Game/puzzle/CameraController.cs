@@ -13,6 +13,7 @@ public class CameraController : Singleton<CameraController>
     private const float ResumeDelay = 0.1f;
 
     [Serialized] private float m_RotateSpeed;
+    [Serialized] private GameSettings? m_Settings;
     [Serialized] private float m_TouchTimeThreshold = 0.1f;
     [Serialized] private VirtualJoyStickSharedData? m_JoystickData;
     [Serialized] private Transform? m_CameraRig;
@@ -60,8 +61,13 @@ public class CameraController : Singleton<CameraController>
         m_originalZDistance = m_CameraRig.LocalPosition.Z;
     }
 
+    private float m_Sensitivity = 1f;
+
     protected override void OnEnabled()
     {
+        // The player's sensitivity is read once and then kept up to date by its change notification.
+        m_Sensitivity = GameSettings.Factor(m_Settings?.DragSensitivity);
+        this.Listen(m_Settings?.DragSensitivity, _ => m_Sensitivity = GameSettings.Factor(m_Settings?.DragSensitivity));
         this.Listen(m_OnLevelStarted, OnCameraStartedAngle);
         this.Listen(m_OnCameraReachCorrectAngle, OnCameraReachCorrectAngle);
         this.Listen(m_OnCameraSnappedToCorrectAngle, OnCameraSnappedToCorrectAngle);
@@ -98,7 +104,7 @@ public class CameraController : Singleton<CameraController>
         m_MouseDelta = magnitude > 0f ? d / magnitude : Vector3.Zero;
         if (Clock.GameTime - m_TouchTime > m_TouchTimeThreshold && m_MouseDelta != Vector3.Zero)
         {
-            float step = magnitude * m_RotateSpeed * Clock.DeltaTime;
+            float step = magnitude * m_RotateSpeed * m_Sensitivity * Clock.DeltaTime;
             var pivot = Transform;
             pivot.RotateAround(pivot.Position, Rotations.Up, step * m_MouseDelta.X);
             pivot.RotateAround(pivot.Position, pivot.Right, -(step * m_MouseDelta.Y));

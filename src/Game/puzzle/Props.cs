@@ -23,6 +23,7 @@ public class Props : Behaviour, ICheckedContent
     [Serialized] private Vector3 m_CorrectCameraEuler;
     [Serialized] private VirtualJoyStickSharedData? m_JoystickData;
     [Serialized] private float m_AngleThreshold = 1f;
+    [Serialized] private GameSettings? m_Settings;
     [Serialized] private float m_ProgressThreshold = 10f;
     [Serialized] private SceneObject? m_OriginalObject;
     [Serialized] private SceneObject? m_IncorrectObject;
@@ -74,7 +75,17 @@ public class Props : Behaviour, ICheckedContent
 
     protected override void OnStart() => m_IsCorrect = false;
 
-    protected override void OnEnabled() => this.Listen(m_OnLevelPropsPriorityChanged, OnLevelPropsPriorityChangedValue);
+    private float m_Assist = 1f;
+
+    // The player's assist widens the angle that counts as lined up; looking away stays as hard as it was.
+    private float SolveThreshold => m_SolvedType == SolvedType.NearCorrectAngle ? m_AngleThreshold * m_Assist : m_AngleThreshold;
+
+    protected override void OnEnabled()
+    {
+        this.Listen(m_OnLevelPropsPriorityChanged, OnLevelPropsPriorityChangedValue);
+        m_Assist = GameSettings.Factor(m_Settings?.AssistTolerance);
+        this.Listen(m_Settings?.AssistTolerance, _ => m_Assist = GameSettings.Factor(m_Settings?.AssistTolerance));
+    }
 
     protected override void OnUpdate()
     {
@@ -90,7 +101,7 @@ public class Props : Behaviour, ICheckedContent
         switch (m_SolvedType)
         {
             case SolvedType.NearCorrectAngle:
-                if (a < m_AngleThreshold && released && m_Progress > SolveProgress) Solve();
+                if (a < SolveThreshold && released && m_Progress > SolveProgress) Solve();
                 break;
             case SolvedType.FarAwayFromCorrectAngle:
                 if (a > m_AngleThreshold && released && m_Progress > SolveProgress)
@@ -106,7 +117,7 @@ public class Props : Behaviour, ICheckedContent
     protected float CameraRotateProgressMeasure(bool reverse)
     {
         var pivot = m_CameraController!.Transform;
-        float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, m_AngleThreshold, m_ProgressThreshold, reverse);
+        float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, SolveThreshold, m_ProgressThreshold, reverse);
         GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [BoxedProgress(progress)]);
         return progress;
     }

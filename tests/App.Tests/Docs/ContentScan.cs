@@ -118,6 +118,7 @@ public sealed class ContentScan
                 if (Text(e, "type") is { } typeName && e.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object)
                 {
                     if (_types.Resolve(typeName) is { } holder) ReadFields(file, holder, holder, fields, "");
+                    else if (PlainObjectKinds.Find(typeName) is { } kind) ReadFields(file, kind, kind, fields, "");
                     else Problems.Add($"{file}: unknown component or asset type '{typeName}'");
                 }
                 foreach (var p in e.EnumerateObject()) Walk(file, p.Value);

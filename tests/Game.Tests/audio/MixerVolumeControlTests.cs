@@ -195,4 +195,33 @@ public class MixerVolumeControlTests
         Assert.Equal(-6.02f, MathF.Round(imp, 2));
         Assert.Equal(0.5f, loaded.GroupGain(loaded.groups[1]), 3);
     }
+
+    [Fact]
+    public void WithTheSettingsVariables_AVolumeWrittenEitherWay_ReachesTheMixerAndWhoeverShowsIt()
+    {
+        var library = new ContentLibrary(new MemoryContent(
+            ("Music.asset.json", """{ "type": "PPrefFloatVariable", "fields": { "m_Key": "AudioPreference__BGM_VOL", "m_InitialValue": 1 } }"""),
+            ("Effects.asset.json", """{ "type": "PPrefFloatVariable", "fields": { "m_Key": "AudioPreference__FX_VOL", "m_InitialValue": 1 } }"""),
+            ("Settings.asset.json", """{ "type": "GameSettings", "fields": { "m_MusicVolume": "Music.asset.json", "m_EffectsVolume": "Effects.asset.json" } }""")));
+        var settings = library.LoadAsset<GameSettings>("Settings.asset.json").Value!;
+        var control = new MixerVolumeControl { Name = "Audio" };
+        ContentFields.Set(control, "mixer", mixer);
+        ContentFields.Set(control, "m_Settings", settings);
+        control.Load();
+        var shown = new List<float>();
+        settings.MusicVolume!.onValueChanged += c => shown.Add(c.newValue);
+
+        settings.MusicVolume.value = 0.5f;
+        var fromTheVariable = Levels().Bgm;
+        control.BGMVol = 0.25f;
+        control.Unload();
+        settings.EffectsVolume!.value = 0.5f;
+
+        Assert.Equal(-6.02f, fromTheVariable);
+        Assert.Equal(-12.04f, Levels().Bgm);
+        Assert.Equal([0.5f, 0.25f], shown);
+        Assert.Equal(0.25f, store.GetFloat("AudioPreference__BGM_VOL", 1f));
+        // Unloaded, the control no longer listens: the effects level stays where it was.
+        Assert.Equal(0f, Levels().Fx);
+    }
 }

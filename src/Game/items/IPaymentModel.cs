@@ -1,0 +1,5 @@
+/// <summary>One way to pay for an item.</summary>
+public interface IPaymentModel
+{
+    string guid { get; }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Vantage.Engine;
+
+namespace Vantage.Game.Tests.Util;
+
+public sealed class BezierTests
+{
+    public BezierTests() => _ = new World();
+
+    private static Bezier Curve(int points, bool loop = false, Action<SceneObject>? more = null)
+    {
+        var o = new SceneObject("Curve");
+        more?.Invoke(o);
+        var bezier = o.AddComponent<Bezier>();
+        bezier.loop = loop;
+        bezier.controlPoints = Enumerable.Range(0, points).Select(i => new Bezier.Point
+        {
+            position = new Vector3(i, 0, 0),
+            inTangentHandle = new Vector3(i - 0.3f, 0, 0),
+            inTangentTwistHandle = new Vector3(i - 0.3f, 1, 0),
+            outTangentHandle = new Vector3(i + 0.3f, 0, 0),
+            outTangentTwistHandle = new Vector3(i + 0.3f, 1, 0),
+        }).ToList();
+        return bezier;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(1f, 3f)]
+    public void TheCubicPoint_RunsFromTheFirstControlPointToTheLast(float t, float z) =>
+        Assert.Equal(new Vector3(0, 0, z), Bezier.BezierPathCalculation(Vector3.Zero, new(0, 0, 1), new(0, 0, 2), new(0, 0, 3), t));
+
+    [Fact]
+    public void ANewCurve_HasTwoPointsAUnitApart_WithTheDefaultHandles()
+    {
+        var bezier = new SceneObject("New").AddComponent<Bezier>();
+
+        Assert.Equal([Vector3.Zero, Vector3.UnitZ], bezier.controlPoints.Select(p => p.position));
+        Assert.All(bezier.controlPoints, p => Assert.Equal((new Vector3(0, 0, -1), new Vector3(0, 1, 1)), (p.inTangentHandle, p.outTangentTwistHandle)));
+    }
+
+    [Fact]
+    public void TheLastSegmentOfAnOpenCurve_DoesNotExist_AndALoopsClosingSegmentUsesTheFirstPointsInHandle()
+    {
+        var open = Curve(3);
+        var looped = Curve(3, loop: true);
+
+        bool openFound = open.LocalEvaluate(2, 0.5f, out var identity);
+        bool loopFound = looped.LocalEvaluate(2, 1f / 3f, out var frame);
+
+        Assert.False(openFound);
+        Assert.Equal(Matrix4x4.Identity, identity);
+        Assert.True(loopFound);
+        var expected = Bezier.BezierPathCalculation(new(2, 0, 0), new(2.3f, 0, 0), new(-0.3f, 0, 0), Vector3.Zero, 1f / 3f);
+        Assert.True(Vector3.Distance(expected, frame.Translation) < 1e-5f);
+    }
+
+    [Fact]
+    public void AFrame_FacesAlongTheCurveWithTheTwistHandleUp_AndEvaluateAddsTheObjectsPlacement()
+    {
+        var bezier = Curve(2, more: o => o.Transform.Position = new Vector3(0, 5, 0));
+
+        bezier.LocalEvaluate(0, 0.5f, out var local);
+        bezier.Evaluate(0, 0.5f, out var world);
+
+        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.TransformNormal(Vector3.UnitZ, local)) < 1e-5f);
+        Assert.True(Vector3.Distance(Vector3.UnitY, Vector3.TransformNormal(Vector3.UnitY, local)) < 1e-5f);
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 5, 0), world.Translation) < 1e-5f);
+    }
+
+    [Fact]
+    public void TheApproximateLength_SumsTheOpenSegmentsChords()
+    {
+        var straight = Curve(3, loop: true);
+
+        Assert.Equal(2f, straight.GetApproximateLength(8), 4);
+        Assert.Equal(0f, straight.GetApproximateLength(0));
+        Assert.Equal(0f, Curve(1).GetApproximateLength(8));
+        var spread = straight.GetPoints(5, 16).Select(m => m.Translation.X).ToArray();
+        Assert.Equal([0f, 0.5f, 1f, 1.5f, 2f], spread.Select(x => MathF.Round(x, 2)));
+    }
+
+    [Theory]
+    [InlineData(false, 42)]
+    [InlineData(true, 63)]
+    public void ALineOverThreePoints_HasTwentyOnePositionsPerSegment(bool loop, int positions)
+    {
+        LineRenderer? line = null;
+        var bezier = Curve(3, loop, o => line = o.AddComponent<LineRenderer>());
+        var drawer = bezier.SceneObject.AddComponent<BezierLineRenderer>();
+
+        drawer.Rebuild();
+
+        Assert.Equal(positions, line!.positionCount);
+        Assert.Equal(loop, line.loop);
+        Assert.Equal(line.GetPosition(20), line.GetPosition(21));
+        Assert.Equal(new Vector3(2, 0, 0), line.GetPosition(41));
+    }
+
+    private static (BezierLoft Loft, MeshRenderer Renderer) Loft(int points, Vector2[] profile, bool close = false, bool duplicationClose = false)
+    {
+        MeshRenderer? renderer = null;
+        var bezier = Curve(points, more: o => renderer = o.AddComponent<MeshRenderer>());
+        var loft = bezier.SceneObject.AddComponent<BezierLoft>();
+        loft.profile = profile;
+        loft.close = close;
+        loft.duplicationClose = duplicationClose;
+        return (loft, renderer!);
+    }
+
+    [Theory]
+    [InlineData(false, 20)]
+    [InlineData(true, 40)]
+    public void ALoftOverTwoPoints_MakesTwentyOneRingsOfThreeVertices(bool close, int quads)
+    {
+        var (loft, renderer) = Loft(2, [new(0, 0), new(1, 1)], close);
+
+        loft.Build();
+
+        var mesh = renderer.mesh!;
+        Assert.Equal(63, mesh.Vertices.Length);
+        Assert.Equal(quads * 2, mesh.TriangleCount);
+        Assert.Equal(63, mesh.UV.Length);
+        Assert.Equal((0f, 1f), (mesh.UV[0].Y, mesh.UV[62].Y));
+        Assert.Equal(0.5f, mesh.UV[1].X);
+        Assert.Equal(63, mesh.Tangents.Length);
+    }
+
+    [Fact]
+    public void BuildingAgain_RebuildsTheSameMesh_AndASinglePointProfileLeavesItAsItWas()
+    {
+        var (loft, renderer) = Loft(2, [new(0, 0), new(1, 1)]);
+        loft.Build();
+        var first = renderer.mesh;
+        int version = first!.Version;
+
+        loft.Build();
+        loft.profile = [new(0, 0)];
+        var unchanged = loft.GenerateMesh();
+
+        Assert.Same(first, renderer.mesh);
+        Assert.Same(first, unchanged);
+        Assert.Equal(version + 1, first.Version);
+    }
+
+    [Fact]
+    public void ADuplicatedProfile_RunsOutAndBackAtTheThickness()
+    {
+        var (loft, renderer) = Loft(2, [new(0, 0), new(1, 0)], duplicationClose: true);
+        loft.thickness = 0.25f;
+
+        loft.Build();
+
+        // The first ring: (0,0), (1,0), then back along (1,0.25), (0,0.25), and the seam again; x is the frame's right, here -z.
+        var ring = renderer.mesh!.Vertices.Take(5).Select(v => (MathF.Round(v.Y, 3), MathF.Round(-v.Z, 3))).ToArray();
+        Assert.Equal([(0f, 0f), (0f, 1f), (0.25f, 1f), (0.25f, 0f), (0f, 0f)], ring);
+    }
+}
