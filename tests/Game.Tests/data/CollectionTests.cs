@@ -133,6 +133,7 @@ public sealed class CollectionTests : IDisposable
         Assert.False(contains);
         Assert.Equal(0, peeked);
         Assert.Equal(1, afterPeek);
-        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Exception));
+        // The dequeue's own empty peek repeats the first one within the second and is counted, not written again.
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Exception));
     }
 }
