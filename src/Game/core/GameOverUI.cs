@@ -16,20 +16,33 @@ public class GameOverUI : Behaviour
     [Serialized] private Label? title;
     [Serialized] private AudioSource? buttonClickSFX;
 
+    // Open from the moment the panel is offered until the first answer: a second tap while the panel
+    // fades out over the new level must not start it again.
+    private bool choiceOpen;
+
+    /// <summary>True while the panel waits for the player's answer.</summary>
+    public bool IsChoiceOpen => choiceOpen;
+
     protected override void OnCreated()
     {
         base.OnCreated();
+        nextButton?.onClick.AddListener(() => Choose(Next));
+        replayButton?.onClick.AddListener(() => Choose(Replay));
+    }
+
+    /// <summary>Called as the panel is shown: the next answer counts.</summary>
+    public void OfferChoice() => choiceOpen = true;
+
+    /// <summary>Called as the panel is hidden: no answer counts until it is offered again.</summary>
+    public void WithdrawChoice() => choiceOpen = false;
+
+    private void Choose(Action? answer)
+    {
+        if (!choiceOpen) return;
+        choiceOpen = false;
         // The sound goes first, so it is heard before the loop starts tearing the level down.
-        nextButton?.onClick.AddListener(() =>
-        {
-            buttonClickSFX?.Play();
-            Next?.Invoke();
-        });
-        replayButton?.onClick.AddListener(() =>
-        {
-            buttonClickSFX?.Play();
-            Replay?.Invoke();
-        });
+        buttonClickSFX?.Play();
+        answer?.Invoke();
     }
 
     public void SetTitle(string title)

@@ -104,8 +104,45 @@ public class GameEndPresentationTests
         Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
     }
 
+    [Theory]
+    [InlineData("next", "next")]
+    [InlineData("next", "replay")]
+    [InlineData("replay", "replay")]
+    [InlineData("replay", "next")]
+    public void OnceAChoiceIsMade_ThePanelTakesNoMoreInput_UntilTheNextLevelEnds(string first, string second)
+    {
+        var scene = Scene();
+        scene.Begin();
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+        var firstAt = first == "next" ? GameEndScene.NextAt : GameEndScene.ReplayAt;
+        var secondAt = second == "next" ? GameEndScene.NextAt : GameEndScene.ReplayAt;
+
+        scene.Tap(firstAt);
+        scene.Loop.Step(3);
+        var started = scene.Loop.Level;
+        Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
+        // The panel is still fading out over the new level.
+        Assert.True(scene.PanelGroup.alpha > 0f);
+        scene.Tap(secondAt);
+        scene.StepSeconds(1f);
+
+        var expected = first == "next" ? "L1" : "L0";
+        Assert.Equal(expected, scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
+        Assert.Same(started, scene.Loop.Level);
+        Assert.Equal(2, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));
+        Assert.Single(GameEndScene.Heard, SoundBank.Click);
+
+        // The next end offers the choice again.
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+        scene.Tap(GameEndScene.NextAt);
+        scene.Loop.Step(2);
+        Assert.Equal(3, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));
+    }
+
     [Fact]
-    public void ASecondPressWhileTheLevelLoads_IsDroppedByTheLoop()
+    public void ASecondPressInTheSameFrame_IsDropped()
     {
         var scene = Scene();
         scene.Begin();
@@ -122,7 +159,7 @@ public class GameEndPresentationTests
 
         scene.Loop.Step(4);
 
-        Assert.Equal(2, GameEndScene.Heard.Count(c => c == SoundBank.Click));
+        Assert.Equal(1, GameEndScene.Heard.Count(c => c == SoundBank.Click));
         Assert.Equal(1, scene.Loop.LiveLevels);
         Assert.Equal("L1", scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
         Assert.Equal(2, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));
