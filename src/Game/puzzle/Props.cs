@@ -77,8 +77,8 @@ public class Props : Behaviour
 
     protected override void OnUpdate()
     {
-        // Without a camera there is nothing to measure.
-        if (m_CameraController is null || !m_CameraController.IsAlive) return;
+        // Without a camera there is nothing to measure; while paused nothing is measured, announced or solved.
+        if (m_CameraController is null || !m_CameraController.IsAlive || Clock.IsGameTimeStopped) return;
         bool active = m_PriorityLevel == m_CurrentPropPriority;
         // A solved group that stays current (the last one) keeps publishing its progress.
         if (active) m_Progress = CameraRotateProgressMeasure(m_SolvedType == SolvedType.FarAwayFromCorrectAngle);

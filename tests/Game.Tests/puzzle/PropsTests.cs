@@ -66,6 +66,29 @@ public sealed class PropsTests : IDisposable
     }
 
     [Fact]
+    public void WhileGameTimeStandsStill_AFingerLiftedAtTheAngle_SolvesAndAnnouncesNothing()
+    {
+        var props = Group();
+        Look(Correct);
+        _scene.Press();
+        // The pause stops game time.
+        _scene.World.Clock.TimeScale = 0f;
+        int progressBefore = _scene.Progress.Count;
+
+        _scene.Release();
+        _scene.Step(10);
+
+        Assert.False(props.IsCorrect);
+        Assert.Empty(_scene.Journal);
+        Assert.Equal(progressBefore, _scene.Progress.Count);
+        Assert.Empty(Vantage.Engine.Audio.Played);
+
+        _scene.World.Clock.TimeScale = 1f;
+        _scene.Step();
+        Assert.True(props.IsCorrect);
+    }
+
+    [Fact]
     public void ARollOnlyDifference_KeepsFullProgress_ButCountsInTheSolveAngle()
     {
         var props = Group();
