@@ -28,6 +28,20 @@ public class GameOverUI : Behaviour
         base.OnCreated();
         nextButton?.onClick.AddListener(() => Choose(Next));
         replayButton?.onClick.AddListener(() => Choose(Replay));
+        foreach (var key in NextKeys) Keyboard.Listen(key);
+        Keyboard.Listen(ReplayKey);
+    }
+
+    private static readonly string[] NextKeys = ["Enter", "KpEnter", "Space"];
+    private const string ReplayKey = "R";
+
+    protected override void OnUpdate()
+    {
+        if (!choiceOpen) return;
+        var keys = Keyboard;
+        // A key answers only for a button that is on offer, as a click would.
+        if (nextButton is { IsActiveAndEnabled: true } && AnyWentDown(keys, NextKeys)) Choose(Next);
+        else if (replayButton is { IsActiveAndEnabled: true } && keys.WentDown(ReplayKey)) Choose(Replay);
     }
 
     /// <summary>Called as the panel is shown: the next answer counts.</summary>
@@ -43,6 +57,13 @@ public class GameOverUI : Behaviour
         // The sound goes first, so it is heard before the loop starts tearing the level down.
         buttonClickSFX?.Play();
         answer?.Invoke();
+    }
+
+    private static bool AnyWentDown(KeyboardState keys, string[] names)
+    {
+        foreach (var name in names)
+            if (keys.WentDown(name)) return true;
+        return false;
     }
 
     public void SetTitle(string title)

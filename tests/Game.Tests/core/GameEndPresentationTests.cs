@@ -141,6 +141,46 @@ public class GameEndPresentationTests
         Assert.Equal(3, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(true, "Enter", "next")]
+    [InlineData(true, "Space", "next")]
+    [InlineData(true, "KpEnter", "next")]
+    [InlineData(true, "R", "replay")]
+    [InlineData(false, "R", "replay")]
+    [InlineData(false, "Enter", "nothing")]
+    [InlineData(true, "X", "nothing")]
+    public void ThePanelAnswersTheKeyboard_LikeItsButtons(bool won, string key, string answer)
+    {
+        var scene = Scene(firstWins: won);
+        scene.Begin();
+        var first = scene.Loop.Level;
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+
+        scene.PressKey(key);
+        scene.Loop.Step(3);
+
+        var now = scene.Loop.Level;
+        string seen = now == first ? "nothing" : now!.Name.StartsWith("L1", StringComparison.Ordinal) ? "next" : "replay";
+        Assert.Equal(answer, seen);
+        Assert.Equal(answer == "nothing" ? 0 : 1, GameEndScene.Heard.Count(c => c == SoundBank.Click));
+    }
+
+    [Fact]
+    public void WhileALevelPlays_TheKeysOfThePanelDoNothing()
+    {
+        var scene = Scene();
+        scene.Begin();
+        var first = scene.Loop.Level;
+
+        scene.PressKey("Enter");
+        scene.PressKey("R");
+        scene.Loop.Step(3);
+
+        Assert.Same(first, scene.Loop.Level);
+        Assert.Single(scene.Loop.Changes);
+    }
+
     [Fact]
     public void ASecondPressInTheSameFrame_IsDropped()
     {
