@@ -45,7 +45,12 @@ public class GameOverUI : Behaviour
     }
 
     /// <summary>Called as the panel is shown: the next answer counts.</summary>
-    public void OfferChoice() => choiceOpen = true;
+    public void OfferChoice()
+    {
+        choiceOpen = true;
+        // Hiding at once locked the panel's group; the offer opens it again.
+        if (GetComponent<CanvasGroup>() is { } group) group.interactable = true;
+    }
 
     /// <summary>Called as the panel is hidden: no answer counts until it is offered again.</summary>
     public void WithdrawChoice() => choiceOpen = false;
@@ -54,6 +59,11 @@ public class GameOverUI : Behaviour
     {
         if (!choiceOpen) return;
         choiceOpen = false;
+        // Gone at once rather than fading over the next level: the change of level is one cut. The hide
+        // first turns a fade-in still under way around, so it cannot bring the panel back.
+        var visibility = GetComponent<IUIVisibilityController>();
+        visibility?.Hide();
+        visibility?.HideImmediately();
         // The sound goes first, so it is heard before the loop starts tearing the level down.
         buttonClickSFX?.Play();
         answer?.Invoke();

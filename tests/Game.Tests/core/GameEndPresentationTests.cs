@@ -1,3 +1,4 @@
+using Vantage.Engine;
 using Pelmora;
 
 namespace Vantage.Game.Tests.Core;
@@ -122,9 +123,8 @@ public class GameEndPresentationTests
         scene.Loop.Step(3);
         var started = scene.Loop.Level;
         Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
-        // The panel is still fading out over the new level.
-        Assert.True(scene.PanelGroup.alpha > 0f);
         scene.Tap(secondAt);
+        scene.PressKey(second == "next" ? "Enter" : "R");
         scene.StepSeconds(1f);
 
         var expected = first == "next" ? "L1" : "L0";
@@ -137,7 +137,8 @@ public class GameEndPresentationTests
         scene.Loop.EndLevelAndStep();
         scene.StepSeconds(1f);
         scene.Tap(GameEndScene.NextAt);
-        scene.Loop.Step(2);
+        Assert.Equal(2, GameEndScene.Heard.Count(c => c == SoundBank.Click));
+        scene.Loop.Step(3);
         Assert.Equal(3, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));
     }
 
@@ -179,6 +180,32 @@ public class GameEndPresentationTests
 
         Assert.Same(first, scene.Loop.Level);
         Assert.Single(scene.Loop.Changes);
+    }
+
+    [Theory]
+    [InlineData("next", 1f)]
+    [InlineData("replay", 1f)]
+    [InlineData("next", 0.1f)]
+    public void AfterAChoice_ThePanelIsGoneBeforeTheNewLevelShows(string choice, float afterEnd)
+    {
+        var scene = Scene();
+        scene.Begin();
+        var first = scene.Loop.Level!;
+        scene.Loop.EndLevelAndStep();
+        // Chosen once the panel is up, or while it still fades in.
+        scene.StepSeconds(afterEnd);
+
+        scene.Tap(choice == "next" ? GameEndScene.NextAt : GameEndScene.ReplayAt);
+        var seen = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            bool newLevel = Objects.FindAll<TestLevel>().Any(l => l != first);
+            if (newLevel) seen.Add($"alpha={scene.PanelGroup.alpha} content={scene.Container.ActiveSelf}");
+            scene.Loop.Step();
+        }
+
+        Assert.NotEmpty(seen);
+        Assert.All(seen, s => Assert.Equal("alpha=0 content=False", s));
     }
 
     [Fact]
