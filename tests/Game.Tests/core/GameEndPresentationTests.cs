@@ -1,5 +1,5 @@
-using Vantage.Engine;
 using Pelmora;
+using Vantage.Engine;
 
 namespace Vantage.Game.Tests.Core;
 
