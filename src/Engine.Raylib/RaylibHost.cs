@@ -69,14 +69,25 @@ public sealed class RaylibHost : IDisposable
     {
         // The host paces the frames itself, polling input while it waits.
         RL.SetTargetFPS(0);
-        bool vsync = _settings.VSync && clock.VSyncCount > 0;
+        var (vsync, rate) = ChooseFrameRate(_settings.VSync, clock.TargetFrameRate, clock.VSyncCount);
         if (vsync != _vsyncOn)
         {
             if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
             else RL.ClearWindowState(ConfigFlags.VSyncHint);
             _vsyncOn = vsync;
         }
-        return _settings.VSync && clock.TargetFrameRate > 0 ? clock.TargetFrameRate : 0;
+        return rate;
+    }
+
+    /// <summary>
+    /// Whether to wait for the display and what rate to hold, for a host opened with or without vsync and a
+    /// world's target rate (0 or less: none) and vsync count (0: off). A host opened without vsync runs as
+    /// fast as it can, whatever the world asks: that is the measuring mode.
+    /// </summary>
+    public static (bool VSync, int Rate) ChooseFrameRate(bool hostVSync, int targetFrameRate, int vSyncCount)
+    {
+        if (!hostVSync) return (false, 0);
+        return (vSyncCount > 0, targetFrameRate > 0 ? targetFrameRate : 0);
     }
 
     /// <summary>

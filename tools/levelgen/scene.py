@@ -48,6 +48,8 @@ game = obj("Game", children=[
         comp("StateBasedWinParticleController", leftWinParticle="/CameraPivot/Rig/ConfettiLeft", rightWinParticle="/CameraPivot/Rig/ConfettiRight",
              gameController={"ref": "/Game/GameController", "component": "StateGameController"}),
         comp("PauseController", m_PauseOverlay="/HUD/Paused", m_AudioSettings="audio/AudioSettings.asset.json"),
+        # The orbit turns by pixels x speed x frame time, so the drag only feels the same at a steady rate.
+        comp("FPSRequest", targetFPS=60),
     ]),
     obj("Sounds", children=[
         obj("Solve", [comp("AudioSource", clip="solve-chime", mixer=MIX, outputGroup="Important")] , children=[]),
