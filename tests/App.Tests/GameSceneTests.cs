@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantage.Engine;
 
 namespace Vantage.App.Tests;
@@ -22,5 +23,34 @@ public class GameSceneTests
 
         Assert.Equal(60, world.Clock.TargetFrameRate);
         Assert.Equal(0, world.Clock.VSyncCount);
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(0.6)]
+    [InlineData(1.0)]
+    public void AFullWidthSwipe_TurnsTheCameraAboutHalfWayRound_AtTheRequestedRate(double seconds)
+    {
+        var world = LoadShippedScene();
+        Assert.True(world.Clock.TargetFrameRate > 0, "the game scene requests no frame rate");
+        float dt = 1f / world.Clock.TargetFrameRate;
+        for (int i = 0; i < 120 && CameraController.Instance is not { IsControllable: true }; i++) world.Step(dt);
+        var camera = CameraController.Instance!;
+        Assert.True(camera.IsControllable);
+        float width = world.Pointer.ScreenSize.X;
+        float yaw = camera.Transform.EulerAngles.Y;
+        float turned = 0f;
+
+        int frames = (int)Math.Round(seconds / dt);
+        for (int i = 0; i <= frames + 1; i++)
+        {
+            world.Pointer.Feed(new Vector2(width * Math.Min(i, frames) / frames, 360), i <= frames);
+            world.Step(dt);
+            float now = camera.Transform.EulerAngles.Y;
+            turned += Rotations.DeltaAngle(yaw, now);
+            yaw = now;
+        }
+
+        Assert.InRange(MathF.Abs(turned), 160f, 200f);
     }
 }

@@ -67,6 +67,8 @@ def confetti(name, x, yaw):
                            colors=["#ff5252", "#ffd740", "#40c4ff", "#69f0ae", "#e040fb", "#ffffff"])],
                position=[x, -3.2, 6], rotation=[-62, yaw, 0])
 
+# Degrees per pixel per second of frame time: at the scene's 60 frames a second a full-width swipe (1280 px,
+# half a second to a second, less the first 0.1 s that never turns) turns 170 to 190 degrees.
 camera = obj("CameraPivot", [
     comp("CameraController", m_RotateSpeed=10.0, m_TouchTimeThreshold=0.1, m_CameraRig="/CameraPivot/Rig",
          m_OnLevelStarted=CH % "OnLevelStarted", m_OnCameraReachCorrectAngle=CH % "OnCameraReachCorrectAngle",
