@@ -84,7 +84,8 @@ camera = obj("CameraPivot", [
 sun = obj("Sun", [comp("Light", color="#fff4e0", intensity=1.05)], rotation=[48, -35, 0])
 
 def dots():
-    out = []
+    # The "let go now" ring around the last dot, drawn beneath the dots; hidden until a release would solve.
+    out = [obj("Ring", [rect((0.5, 0.5), (0.5, 0.5), (2 * 34, 0), (30, 30)), image("#ffab40", "Ring", ringThickness=5)], active=False)]
     for i in range(5):
         lo, hi = i * 0.2, (i + 1) * 0.2
         x = (i - 2) * 34
@@ -115,7 +116,8 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
     obj("Progress", [rect((0.5, 0), (0.5, 0), (0, 56), (200, 40)), group_alpha(),
                      comp("ProgressBar", m_canvasGroup="/HUD/Progress", m_OnLevelStarted=CH % "OnLevelStarted",
                           m_OnCameraWithinPropsAngle=CH % "OnCameraRotateWithinProp", m_OnLevelWin=CH % "OnWinLevel",
-                          m_OnLevelPropsCounted=CH % "OnLevelPropsCounted", m_DisplayMinThreshold=0.15, m_DisplayMaxThreshold=1.0)],
+                          m_OnLevelPropsCounted=CH % "OnLevelPropsCounted", m_DisplayMinThreshold=0.15, m_DisplayMaxThreshold=1.0),
+                     comp("ReleaseCue", m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel", m_Ring="/HUD/Progress/Ring")],
         children=dots()),
     obj("Hint", [rect((0.5, 0), (0.5, 0), (0, 150), (420, 140)), group_alpha(),
                  comp("CTAController", m_TextCanvasGroup="/HUD/Hint", m_ShowDuration=0.8, m_HideDuration=0.4,

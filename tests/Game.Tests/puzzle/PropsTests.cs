@@ -88,6 +88,47 @@ public sealed class PropsTests : IDisposable
         Assert.True(props.IsCorrect);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(0f, 0.7f, 0f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(0f, 0f, 0.9f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(0f, 1.5f, 0f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(0f, 0f, 3f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(6f, 6f, 0f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(11f, 11f, 0f, Props.SolvedType.FarAwayFromCorrectAngle)]
+    [InlineData(9f, 11f, 0f, Props.SolvedType.FarAwayFromCorrectAngle)]
+    [InlineData(0f, 0f, 0f, Props.SolvedType.FarAwayFromCorrectAngle)]
+    public void TheLetGoCue_IsOnExactlyWhenAReleaseSolves(float pitch, float yaw, float roll, Props.SolvedType type)
+    {
+        var props = Group(new GroupSetup("A", 0, Correct) { Type = type });
+        _scene.Press();
+        Look(Correct + new Vector3(pitch, yaw, roll));
+        _scene.Step(2);
+        bool cue = props.WouldSolveOnRelease;
+
+        _scene.Release();
+
+        Assert.Equal(props.IsCorrect, cue);
+        // Once solved there is nothing left to let go of.
+        Assert.False(props.WouldSolveOnRelease);
+    }
+
+    [Fact]
+    public void TheLetGoCue_IsOffForAWaitingGroup_AndWhileGameTimeStandsStill()
+    {
+        var waiting = Group(new GroupSetup("B", 1, Correct));
+        var active = Group();
+        _scene.Press();
+        Look(Correct);
+        _scene.Step(2);
+        Assert.True(active.WouldSolveOnRelease);
+        Assert.False(waiting.WouldSolveOnRelease);
+
+        _scene.World.Clock.TimeScale = 0f;
+
+        Assert.False(active.WouldSolveOnRelease);
+    }
+
     [Fact]
     public void ARollOnlyDifference_KeepsFullProgress_ButCountsInTheSolveAngle()
     {
