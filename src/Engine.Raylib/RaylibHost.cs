@@ -185,7 +185,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (_settings.FontData is { Length: > 0 } data)
         {
-            _font = RL.LoadFontFromMemory(".ttf", data, 64, null!, 0);
+            var glyphs = _settings.FontCodepoints ?? FontGlyphs.For([]);
+            _font = RL.LoadFontFromMemory(".ttf", data, 64, glyphs, glyphs.Length);
             if (_font.Texture.Id != 0)
             {
                 RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
