@@ -25,8 +25,16 @@ def sound(name, clip, group="FX", loop=False, play=False, volume=1.0):
 def rect(amin, amax, pos=(0, 0), size=(100, 100), pivot=(0.5, 0.5)):
     return comp("RectTransform", anchorMin=list(amin), anchorMax=list(amax), anchoredPosition=list(pos), sizeDelta=list(size), pivot=list(pivot))
 
-def label(text, size, color="#ffffff", bold=False, align="Center"):
-    return comp("Label", text=text, fontSize=size, color=color, bold=bold, alignment=align, raycastTarget=False)
+def label(text, size, color="#ffffff", bold=False, align="Center", **kw):
+    return comp("Label", text=text, fontSize=size, color=color, bold=bold, alignment=align, raycastTarget=False, **kw)
+
+# Light HUD text gets a dark halo and sits on a dark plate (its own, or one sized to the text), so it reads
+# at 4.5:1 or better on the palest sky and the brightest model alike.
+PLATE = "#0000009e"
+
+def hud_label(text, size, color="#ffffff", bold=False, plate=False):
+    extra = {"backingColor": PLATE} if plate else {}
+    return label(text, size, color, bold, outlineColor="#00000060", outlineWidth=round(max(3.0, size / 9), 1), **extra)
 
 def image(color, shape="Rectangle", raycast=False, **kw):
     return comp("Image", color=color, shape=shape, raycastTarget=raycast, **kw)
@@ -100,19 +108,19 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
     obj("LevelIndex", [rect((0, 1), (0, 1), (32, -28), (220, 48), (0, 1)), group_alpha(),
                        comp("LevelIndexUI", m_TextCanvasGroup="/HUD/LevelIndex", m_ShowDuration=0.4, m_HideDuration=0.3,
                             m_TextLabel="/HUD/LevelIndex/Text", m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel")],
-        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#00000040", "RoundedRectangle", cornerRadius=18)]),
-                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("Level 01", 30, bold=True)])]),
+        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image(PLATE, "RoundedRectangle", cornerRadius=18)]),
+                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("Level 01", 30, bold=True)])]),
     obj("Title", [rect(top, top, (0, -30), (640, 56), (0.5, 1)), group_alpha(),
                   comp("LevelTitleController", m_TextCanvasGroup="/HUD/Title", m_ShowDuration=0.5, m_HideDuration=0.4,
                        m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel", m_TextLabel="/HUD/Title/Text")],
-        children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("", 40, bold=True)])]),
+        children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("", 40, bold=True, plate=True)])]),
     obj("Counter", [rect((1, 1), (1, 1), (-32, -28), (150, 48), (1, 1)), group_alpha(),
                     comp("LevelObjectCounter", m_TextCanvasGroup="/HUD/Counter", m_ShowDuration=0.3, m_HideDuration=0.3,
                          m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelFinished=CH % "OnWinLevel", m_OnLevelPropsCounted=CH % "OnLevelPropsCounted",
                          m_OnDraggingStarted=CH % "OnDraggingStarted", m_OnCameraReachCorrectAngle=CH % "OnCameraReachCorrectAngle",
                          m_TextLabel="/HUD/Counter/Text")],
-        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#00000040", "RoundedRectangle", cornerRadius=18)]),
-                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("0/1", 30, bold=True)])]),
+        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image(PLATE, "RoundedRectangle", cornerRadius=18)]),
+                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("0/1", 30, bold=True)])]),
     obj("Progress", [rect((0.5, 0), (0.5, 0), (0, 56), (200, 40)), group_alpha(),
                      comp("ProgressBar", m_canvasGroup="/HUD/Progress", m_OnLevelStarted=CH % "OnLevelStarted",
                           m_OnCameraWithinPropsAngle=CH % "OnCameraRotateWithinProp", m_OnLevelWin=CH % "OnWinLevel",
@@ -124,10 +132,10 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
                       m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel"),
                  comp("HintSwipe", m_Hand="/HUD/Hint/Hand")],
         children=[obj("Hand", [rect((0.5, 0.5), (0.5, 0.5), (0, 18), (56, 56)), image("#ffffffee", "Hand")]),
-                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), label("Drag to look around", 26)])]),
+                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), hud_label("Drag to look around", 26, plate=True)])]),
     obj("Paused", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#000000a0", raycast=True)], active=True,
-        children=[obj("Text", [rect((0.5, 0.5), (0.5, 0.5), (0, 20), (600, 80)), label("PAUSED", 64, bold=True)]),
-                  obj("Sub", [rect((0.5, 0.5), (0.5, 0.5), (0, -40), (600, 40)), label("Esc to resume   ·   M music   ·   N sounds", 26, "#ffffffcc")])]),
+        children=[obj("Text", [rect((0.5, 0.5), (0.5, 0.5), (0, 20), (600, 80)), hud_label("PAUSED", 64, bold=True)]),
+                  obj("Sub", [rect((0.5, 0.5), (0.5, 0.5), (0, -40), (600, 40)), hud_label("Esc to resume   ·   M music   ·   N sounds", 26, "#ffffffcc")])]),
 ])
 
 def button(name, text, pos, color):
@@ -146,7 +154,7 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
             obj("Shade", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#1a1a2e38", raycast=True)]),
             obj("Card", [rect((0.5, 0), (0.5, 0), (0, 24), (620, 210), (0.5, 0)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
             obj("Title", [rect((0.5, 0), (0.5, 0), (0, 160), (600, 70)), label("YOU WIN", 56, "#2d3047", bold=True)]),
-            button("NextButton", "NEXT", (145, 0), "#43a047"),
+            button("NextButton", "NEXT", (145, 0), "#2e7d32"),
             button("ReplayButton", "REPLAY", (-145, 0), "#5c6bc0"),
         ])]),
 ])
