@@ -150,12 +150,14 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
                   comp("CanvasGroupVisibility", _Container="/GameOverCanvas/Panel/Content", _CanvasGroup="/GameOverCanvas/Panel", _AnimationTime=0.45),
                   comp("AudioSource", clip="click", mixer=MIX, outputGroup="FX")],
         children=[obj("Content", [rect((0, 0), (1, 1), (0, 0), (0, 0))], children=[
-            # Light shade and a card low on the screen, so the level's finale stays in sight above it.
+            # A light shade, the title in a strip at the top and the buttons in one at the bottom: the finished
+            # model, framed in the middle of the screen, stays in sight between them.
             obj("Shade", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#1a1a2e38", raycast=True)]),
-            obj("Card", [rect((0.5, 0), (0.5, 0), (0, 24), (620, 210), (0.5, 0)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
-            obj("Title", [rect((0.5, 0), (0.5, 0), (0, 160), (600, 70)), label("YOU WIN", 56, "#2d3047", bold=True)]),
-            button("NextButton", "NEXT", (145, 0), "#2e7d32"),
-            button("ReplayButton", "REPLAY", (-145, 0), "#5c6bc0"),
+            obj("TitleCard", [rect(top, top, (0, -18), (380, 84), (0.5, 1)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
+            obj("Title", [rect(top, top, (0, -25), (380, 70), (0.5, 1)), label("YOU WIN", 52, "#2d3047", bold=True)]),
+            obj("Card", [rect((0.5, 0), (0.5, 0), (0, 14), (620, 100), (0.5, 0)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
+            button("NextButton", "NEXT", (145, -18), "#2e7d32"),
+            button("ReplayButton", "REPLAY", (-145, -18), "#5c6bc0"),
         ])]),
 ])
 
