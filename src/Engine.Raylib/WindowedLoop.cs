@@ -64,9 +64,14 @@ public sealed class WindowedLoop : IDisposable
         AfterStep?.Invoke(world);
         int rate = _host.ApplyFrameRate(world.Clock);
 
+        // Input is also polled between the long stretches of a frame: a click whose press and release the
+        // window reports in one poll is lost, so the fewer milliseconds a poll covers the better.
+        _polled = world;
+        _poll();
         _host.BeginFrame();
         _scene.DrawSky(world);
         _scene.DrawScene(world);
+        _poll();
         UiPainter.Draw(world, _host);
         if (_screenshots.Count > 0)
         {
@@ -79,7 +84,6 @@ public sealed class WindowedLoop : IDisposable
             }
         }
         _host.EndFrame();
-        _polled = world;
         _frameTime = _pacer.EndFrame(rate, _poll);
     }
 
