@@ -239,19 +239,18 @@ public static class UiPainter
         RL.DrawRectangleRounded(plate, 1f, 12, RaylibHost.ToRaylib(label.backingColor.WithAlpha(label.backingColor.A * alpha)));
     }
 
-    // The text stamped in the rim colour around two circles, half the width and the full width out, which
-    // leaves a dark halo around every stroke: dense at the letters, soft at its edge.
+    // The text stamped in the rim colour at eight points around it (centred on the bold pass too), which
+    // leaves a dark halo around every stroke. Eight stamps keep the cost low on software GL.
     private static void DrawOutline(RaylibHost host, string line, Vector2 at, float size, Engine.Color color, float width, float boldOffset)
     {
         const int Steps = 8;
-        for (int ring = 1; ring <= 2; ring++)
-            for (int i = 0; i < Steps; i++)
-            {
-                float a = (i + ring * 0.5f) * MathF.Tau / Steps;
-                var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (width * ring / 2f);
-                host.DrawText(line, at + d, size, color);
-                if (boldOffset > 0f) host.DrawText(line, at + d + new Vector2(boldOffset, 0), size, color);
-            }
+        var centre = at + new Vector2(boldOffset / 2f, 0);
+        float radius = width + boldOffset / 2f;
+        for (int i = 0; i < Steps; i++)
+        {
+            float a = i * MathF.Tau / Steps;
+            host.DrawText(line, centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, size, color);
+        }
     }
 
     private static Vector2 Centre(Rectangle rec) => new(rec.X + rec.Width / 2f, rec.Y + rec.Height / 2f);
