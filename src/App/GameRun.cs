@@ -144,6 +144,7 @@ public sealed class GameRun
             {
                 VSync = !_options.NoVsync,
                 FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
+                FontCodepoints = FontGlyphs.For(ShippedTexts.Collect(_content.Source)),
             });
         }
         catch (NoWindowException e)

@@ -20,4 +20,7 @@ public sealed class HostSettings
 
     /// <summary>TTF bytes of the UI font; raylib's built-in font when null.</summary>
     public byte[]? FontData { get; init; }
+
+    /// <summary>Characters to load the UI font with (see <see cref="FontGlyphs"/>); printable Latin-1 when null.</summary>
+    public int[]? FontCodepoints { get; init; }
 }

@@ -22,6 +22,7 @@ public sealed class RaylibHost : IDisposable
     private Font _font;
     private bool _ownFont;
     private bool _open;
+    private bool _vsyncOn;
 
     /// <summary>Opens the window at once. Throws <see cref="NoWindowException"/> when no window can be opened at all.</summary>
     public RaylibHost(HostSettings settings)
@@ -32,6 +33,7 @@ public sealed class RaylibHost : IDisposable
         NativeLogging.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        _vsyncOn = settings.VSync;
         if (settings.Multisampling)
         {
             RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
@@ -56,11 +58,44 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Window size in pixels now.</summary>
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-    /// <summary>Applies the world's frame-rate wishes (target rate, vsync off) to the window.</summary>
-    public void ApplyFrameRate(Clock clock)
+    /// <summary>
+    /// Applies the world's frame-rate wishes to the window: vsync on or off as the clock asks (always off
+    /// when the host was opened without it, for measuring), and answers the rate the host should hold the
+    /// frames to (0: as fast as the display or the machine allows).
+    /// </summary>
+    public int ApplyFrameRate(Clock clock)
     {
-        int target = clock.TargetFrameRate > 0 && (clock.VSyncCount == 0 || !_settings.VSync) ? clock.TargetFrameRate : 0;
-        RL.SetTargetFPS(target);
+        // The host paces the frames itself, polling input while it waits.
+        RL.SetTargetFPS(0);
+        var (vsync, rate) = ChooseFrameRate(_settings.VSync, clock.TargetFrameRate, clock.VSyncCount);
+        if (vsync != _vsyncOn)
+        {
+            if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsyncOn = vsync;
+        }
+        return rate;
+    }
+
+    /// <summary>
+    /// Whether to wait for the display and what rate to hold, for a host opened with or without vsync and a
+    /// world's target rate (0 or less: none) and vsync count (0: off). A host opened without vsync runs as
+    /// fast as it can, whatever the world asks: that is the measuring mode.
+    /// </summary>
+    public static (bool VSync, int Rate) ChooseFrameRate(bool hostVSync, int targetFrameRate, int vSyncCount)
+    {
+        if (!hostVSync) return (false, 0);
+        return (vSyncCount > 0, targetFrameRate > 0 ? targetFrameRate : 0);
+    }
+
+    /// <summary>
+    /// Hands the window's input of its last poll to the world, then polls again; called as often as the wait
+    /// for the next frame allows, so a quick click lands as a press and a release.
+    /// </summary>
+    public void PollInput(World world, bool pointer)
+    {
+        FeedInput(world, pointer);
+        RL.PollInputEvents();
     }
 
     /// <summary>Hands keys and screen size to the world, and the pointer unless something else drives it (a bot).</summary>
@@ -68,6 +103,9 @@ public sealed class RaylibHost : IDisposable
     {
         var size = ScreenSize;
         world.Pointer.ScreenSize = size;
+        // The window queues presses, so a key pressed and let go inside one poll still counts.
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if (Enum.GetName((KeyboardKey)code) is { } name) world.Keyboard.FeedPress(name);
         world.Keyboard.FeedListened(_isKeyDown);
         if (!pointer) return;
         Vector2 pos;
@@ -92,9 +130,6 @@ public sealed class RaylibHost : IDisposable
         if (_unknownKeys.Add(name)) Log.Warning($"no key is named '{name}'; it never counts as pressed");
         return false;
     }
-
-    /// <summary>Real seconds the last frame took.</summary>
-    public float FrameTime => RL.GetFrameTime();
 
     /// <summary>Begins drawing a frame.</summary>
     public void BeginFrame() => RL.BeginDrawing();
@@ -148,7 +183,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (_settings.FontData is { Length: > 0 } data)
         {
-            _font = RL.LoadFontFromMemory(".ttf", data, 64, null!, 0);
+            var glyphs = _settings.FontCodepoints ?? FontGlyphs.For([]);
+            _font = RL.LoadFontFromMemory(".ttf", data, 64, glyphs, glyphs.Length);
             if (_font.Texture.Id != 0)
             {
                 RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);

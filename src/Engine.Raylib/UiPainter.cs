@@ -202,6 +202,9 @@ public static class UiPainter
         float y = rec.Y + (rec.Height - lineHeight * lines.Length) / 2f + (lineHeight - size) / 2f;
         // No bold face ships with the game; a second pass a hair to the right thickens the strokes.
         float boldOffset = MathF.Max(1f, size / 28f);
+        float outline = label.outlineColor.A > 0f ? label.outlineWidth * scale : 0f;
+        var outlineColor = label.outlineColor.WithAlpha(label.outlineColor.A * color.A);
+        if (label.backingColor.A > 0f) DrawBacking(label, host, rec, lines, size, lineHeight, y, color.A);
         foreach (var line in lines)
         {
             float width = host.MeasureText(line, size).X + (label.bold ? boldOffset : 0f);
@@ -211,9 +214,42 @@ public static class UiPainter
                 TextAlignment.Right => rec.X + rec.Width - width,
                 _ => rec.X + (rec.Width - width) / 2f,
             };
+            if (outline > 0f) DrawOutline(host, line, new Vector2(x, y), size, outlineColor, outline, label.bold ? boldOffset : 0f);
             host.DrawText(line, new Vector2(x, y), size, color);
             if (label.bold) host.DrawText(line, new Vector2(x + boldOffset, y), size, color);
             y += lineHeight;
+        }
+    }
+
+    // A plate around the lines as they are laid out, so it hugs a short title as well as a long one.
+    private static void DrawBacking(Label label, RaylibHost host, Rectangle rec, string[] lines, float size, float lineHeight, float top, float alpha)
+    {
+        float width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, host.MeasureText(line, size).X);
+        if (width <= 0f) return;
+        float padX = size * 0.45f, padY = size * 0.12f;
+        float w = width + 2f * padX, h = lineHeight * lines.Length + 2f * padY;
+        float x = label.alignment switch
+        {
+            TextAlignment.Left => rec.X - padX,
+            TextAlignment.Right => rec.X + rec.Width - width - padX,
+            _ => rec.X + (rec.Width - w) / 2f,
+        };
+        var plate = new Rectangle(x, top - (lineHeight - size) / 2f - padY, w, h);
+        RL.DrawRectangleRounded(plate, 1f, 12, RaylibHost.ToRaylib(label.backingColor.WithAlpha(label.backingColor.A * alpha)));
+    }
+
+    // The text stamped in the rim colour at eight points around it (centred on the bold pass too), which
+    // leaves a dark halo around every stroke. Eight stamps keep the cost low on software GL.
+    private static void DrawOutline(RaylibHost host, string line, Vector2 at, float size, Engine.Color color, float width, float boldOffset)
+    {
+        const int Steps = 8;
+        var centre = at + new Vector2(boldOffset / 2f, 0);
+        float radius = width + boldOffset / 2f;
+        for (int i = 0; i < Steps; i++)
+        {
+            float a = i * MathF.Tau / Steps;
+            host.DrawText(line, centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, size, color);
         }
     }
 

@@ -9,6 +9,10 @@ public sealed class WindowedLoop : IDisposable
     private readonly RaylibHost _host;
     private readonly SceneRenderer _scene;
     private readonly List<string> _screenshots = new();
+    private readonly FramePacer _pacer;
+    private readonly Action _poll;
+    private World? _polled;
+    private float _frameTime;
     private bool _first = true;
 
     /// <summary>Loads the scene shader into the host's open window.</summary>
@@ -16,6 +20,9 @@ public sealed class WindowedLoop : IDisposable
     {
         _host = host;
         _scene = new SceneRenderer();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        _pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, s => Thread.Sleep(TimeSpan.FromSeconds(s)));
+        _poll = () => { if (_polled is not null) _host.PollInput(_polled, FeedPointer); };
     }
 
     /// <summary>The window.</summary>
@@ -52,14 +59,19 @@ public sealed class WindowedLoop : IDisposable
         _host.FeedInput(world, FeedPointer);
         BeforeStep?.Invoke(world);
         // The first frame's time includes opening the window; count it as one ordinary frame.
-        world.Step(_first ? 1f / 60f : _host.FrameTime);
+        world.Step(_first ? 1f / 60f : _frameTime);
         _first = false;
         AfterStep?.Invoke(world);
-        _host.ApplyFrameRate(world.Clock);
+        int rate = _host.ApplyFrameRate(world.Clock);
 
+        // Input is also polled between the long stretches of a frame: a click whose press and release the
+        // window reports in one poll is lost, so the fewer milliseconds a poll covers the better.
+        _polled = world;
+        _poll();
         _host.BeginFrame();
         _scene.DrawSky(world);
         _scene.DrawScene(world);
+        _poll();
         UiPainter.Draw(world, _host);
         if (_screenshots.Count > 0)
         {
@@ -72,6 +84,7 @@ public sealed class WindowedLoop : IDisposable
             }
         }
         _host.EndFrame();
+        _frameTime = _pacer.EndFrame(rate, _poll);
     }
 
     /// <summary>Runs frames until the window is closed or <paramref name="keepRunning"/> says no (tested before each frame).</summary>

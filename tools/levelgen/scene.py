@@ -25,8 +25,16 @@ def sound(name, clip, group="FX", loop=False, play=False, volume=1.0):
 def rect(amin, amax, pos=(0, 0), size=(100, 100), pivot=(0.5, 0.5)):
     return comp("RectTransform", anchorMin=list(amin), anchorMax=list(amax), anchoredPosition=list(pos), sizeDelta=list(size), pivot=list(pivot))
 
-def label(text, size, color="#ffffff", bold=False, align="Center"):
-    return comp("Label", text=text, fontSize=size, color=color, bold=bold, alignment=align, raycastTarget=False)
+def label(text, size, color="#ffffff", bold=False, align="Center", **kw):
+    return comp("Label", text=text, fontSize=size, color=color, bold=bold, alignment=align, raycastTarget=False, **kw)
+
+# Light HUD text gets a dark halo and sits on a dark plate (its own, or one sized to the text), so it reads
+# at 4.5:1 or better on the palest sky and the brightest model alike.
+PLATE = "#0000009e"
+
+def hud_label(text, size, color="#ffffff", bold=False, plate=False):
+    extra = {"backingColor": PLATE} if plate else {}
+    return label(text, size, color, bold, outlineColor="#00000060", outlineWidth=round(max(3.0, size / 9), 1), **extra)
 
 def image(color, shape="Rectangle", raycast=False, **kw):
     return comp("Image", color=color, shape=shape, raycastTarget=raycast, **kw)
@@ -49,6 +57,8 @@ game = obj("Game", children=[
         comp("StateBasedWinParticleController", leftWinParticle="/CameraPivot/Rig/ConfettiLeft", rightWinParticle="/CameraPivot/Rig/ConfettiRight",
              gameController={"ref": "/Game/GameController", "component": "StateGameController"}),
         comp("PauseController", m_PauseOverlay="/HUD/Paused", m_AudioSettings="audio/AudioSettings.asset.json"),
+        # The orbit turns by pixels x speed x frame time, so the drag only feels the same at a steady rate.
+        comp("FPSRequest", targetFPS=60),
     ]),
     obj("Sounds", children=[
         obj("Solve", [comp("AudioSource", clip="solve-chime", mixer=MIX, outputGroup="Important")] , children=[]),
@@ -67,6 +77,8 @@ def confetti(name, x, yaw):
                      comp("ParticlesFromPool", m_Pool="pools/Particles.asset.json")],
                position=[x, -3.2, 6], rotation=[-62, yaw, 0])
 
+# Degrees per pixel per second of frame time: at the scene's 60 frames a second a full-width swipe (1280 px,
+# half a second to a second, less the first 0.1 s that never turns) turns 170 to 190 degrees.
 camera = obj("CameraPivot", [
     comp("CameraController", m_RotateSpeed=10.0, m_Settings="settings/GameSettings.asset.json", m_TouchTimeThreshold=0.1, m_CameraRig="/CameraPivot/Rig",
          m_OnLevelStarted=CH % "OnLevelStarted", m_OnCameraReachCorrectAngle=CH % "OnCameraReachCorrectAngle",
@@ -82,7 +94,8 @@ camera = obj("CameraPivot", [
 sun = obj("Sun", [comp("Light", color="#fff4e0", intensity=1.05)], rotation=[48, -35, 0])
 
 def dots():
-    out = []
+    # The "let go now" ring around the last dot, drawn beneath the dots; hidden until a release would solve.
+    out = [obj("Ring", [rect((0.5, 0.5), (0.5, 0.5), (2 * 34, 0), (30, 30)), image("#ffab40", "Ring", ringThickness=5)], active=False)]
     for i in range(5):
         lo, hi = i * 0.2, (i + 1) * 0.2
         x = (i - 2) * 34
@@ -97,33 +110,34 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
     obj("LevelIndex", [rect((0, 1), (0, 1), (32, -28), (220, 48), (0, 1)), group_alpha(),
                        comp("LevelIndexUI", m_TextCanvasGroup="/HUD/LevelIndex", m_ShowDuration=0.4, m_HideDuration=0.3,
                             m_TextLabel="/HUD/LevelIndex/Text", m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel")],
-        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#00000040", "RoundedRectangle", cornerRadius=18)]),
-                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("Level 01", 30, bold=True)])]),
+        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image(PLATE, "RoundedRectangle", cornerRadius=18)]),
+                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("Level 01", 30, bold=True)])]),
     obj("Title", [rect(top, top, (0, -30), (640, 56), (0.5, 1)), group_alpha(),
                   comp("LevelTitleController", m_TextCanvasGroup="/HUD/Title", m_ShowDuration=0.5, m_HideDuration=0.4,
                        m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel", m_TextLabel="/HUD/Title/Text")],
-        children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("", 40, bold=True)])]),
+        children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("", 40, bold=True, plate=True)])]),
     obj("Counter", [rect((1, 1), (1, 1), (-32, -28), (150, 48), (1, 1)), group_alpha(),
                     comp("LevelObjectCounter", m_TextCanvasGroup="/HUD/Counter", m_ShowDuration=0.3, m_HideDuration=0.3,
                          m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelFinished=CH % "OnWinLevel", m_OnLevelPropsCounted=CH % "OnLevelPropsCounted",
                          m_OnDraggingStarted=CH % "OnDraggingStarted", m_OnCameraReachCorrectAngle=CH % "OnCameraReachCorrectAngle",
                          m_TextLabel="/HUD/Counter/Text")],
-        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#00000040", "RoundedRectangle", cornerRadius=18)]),
-                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("0/1", 30, bold=True)])]),
+        children=[obj("Back", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image(PLATE, "RoundedRectangle", cornerRadius=18)]),
+                  obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("0/1", 30, bold=True)])]),
     obj("Progress", [rect((0.5, 0), (0.5, 0), (0, 56), (200, 40)), group_alpha(),
                      comp("ProgressBar", m_canvasGroup="/HUD/Progress", m_OnLevelStarted=CH % "OnLevelStarted",
                           m_OnCameraWithinPropsAngle=CH % "OnCameraRotateWithinProp", m_OnLevelWin=CH % "OnWinLevel",
-                          m_OnLevelPropsCounted=CH % "OnLevelPropsCounted", m_DisplayMinThreshold=0.15, m_DisplayMaxThreshold=1.0)],
+                          m_OnLevelPropsCounted=CH % "OnLevelPropsCounted", m_DisplayMinThreshold=0.15, m_DisplayMaxThreshold=1.0),
+                     comp("ReleaseCue", m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel", m_Ring="/HUD/Progress/Ring")],
         children=dots()),
     obj("Hint", [rect((0.5, 0), (0.5, 0), (0, 150), (420, 140)), group_alpha(),
                  comp("CTAController", m_TextCanvasGroup="/HUD/Hint", m_ShowDuration=0.8, m_HideDuration=0.4,
                       m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel"),
                  comp("HintSwipe", m_Hand="/HUD/Hint/Hand")],
         children=[obj("Hand", [rect((0.5, 0.5), (0.5, 0.5), (0, 18), (56, 56)), image("#ffffffee", "Hand")]),
-                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), label("Drag to look around", 26)])]),
+                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), hud_label("Drag to look around", 26, plate=True)])]),
     obj("Paused", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#000000a0", raycast=True)], active=True,
-        children=[obj("Text", [rect((0.5, 0.5), (0.5, 0.5), (0, 20), (600, 80)), label("PAUSED", 64, bold=True)]),
-                  obj("Sub", [rect((0.5, 0.5), (0.5, 0.5), (0, -40), (600, 40)), label("Esc to resume   ·   M music   ·   N sounds", 26, "#ffffffcc")])]),
+        children=[obj("Text", [rect((0.5, 0.5), (0.5, 0.5), (0, 20), (600, 80)), hud_label("PAUSED", 64, bold=True)]),
+                  obj("Sub", [rect((0.5, 0.5), (0.5, 0.5), (0, -40), (600, 40)), hud_label("Esc to resume   ·   M music   ·   N sounds", 26, "#ffffffcc")])]),
 ])
 
 def button(name, text, pos, color):
@@ -138,12 +152,14 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
                   comp("CanvasGroupVisibility", _Container="/GameOverCanvas/Panel/Content", _CanvasGroup="/GameOverCanvas/Panel", _AnimationTime=0.45),
                   comp("AudioSource", clip="click", mixer=MIX, outputGroup="FX")],
         children=[obj("Content", [rect((0, 0), (1, 1), (0, 0), (0, 0))], children=[
-            # Light shade and a card low on the screen, so the level's finale stays in sight above it.
+            # A light shade, the title in a strip at the top and the buttons in one at the bottom: the finished
+            # model, framed in the middle of the screen, stays in sight between them.
             obj("Shade", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#1a1a2e38", raycast=True)]),
-            obj("Card", [rect((0.5, 0), (0.5, 0), (0, 24), (620, 210), (0.5, 0)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
-            obj("Title", [rect((0.5, 0), (0.5, 0), (0, 160), (600, 70)), label("YOU WIN", 56, "#2d3047", bold=True)]),
-            button("NextButton", "NEXT", (145, 0), "#43a047"),
-            button("ReplayButton", "REPLAY", (-145, 0), "#5c6bc0"),
+            obj("TitleCard", [rect(top, top, (0, -18), (380, 84), (0.5, 1)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
+            obj("Title", [rect(top, top, (0, -25), (380, 70), (0.5, 1)), label("YOU WIN", 52, "#2d3047", bold=True)]),
+            obj("Card", [rect((0.5, 0), (0.5, 0), (0, 14), (620, 100), (0.5, 0)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
+            button("NextButton", "NEXT", (145, -18), "#2e7d32"),
+            button("ReplayButton", "REPLAY", (-145, -18), "#5c6bc0"),
         ])]),
 ])
 

@@ -42,6 +42,9 @@ public sealed class Clock
     }
     private float _timeScale = 1f;
 
+    /// <summary>True while game time stands still (time scale 0), as it does while the game is paused.</summary>
+    public bool IsGameTimeStopped => _timeScale == 0f;
+
     /// <summary>Game seconds of one physics step; the time scale changes how many steps a frame has, not their length.</summary>
     public float FixedDeltaTime
     {

@@ -35,6 +35,15 @@ public sealed class KeyboardState
         else _fed.Remove(key);
     }
 
+    /// <summary>
+    /// Called by the host with a press it was told of (the window queues them), so a key pressed and released
+    /// between two looks at the keys still goes down once. Ignored for a key nothing listens to.
+    /// </summary>
+    public void FeedPress(string key)
+    {
+        if (_listened.Contains(key)) _fedPresses.Add(key);
+    }
+
     /// <summary>True in the frame the key went down.</summary>
     public bool WentDown(string key) => _pressed.Contains(key);
 

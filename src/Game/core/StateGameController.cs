@@ -51,6 +51,9 @@ public class StateGameController : Behaviour
     /// <summary>The level being played or just ended; null until the first level has loaded.</summary>
     public GameSession? CurrentSession => currentSession;
 
+    /// <summary>0-based place in the run of the level being played or just ended; -1 before the first.</summary>
+    public int CurrentLevelIndex => currentSession?.LevelIndex ?? -1;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -74,7 +77,7 @@ public class StateGameController : Behaviour
             Log.Error($"{Describe()}: no level to start for index {index}");
             return;
         }
-        StartLevel(level);
+        StartLevel(level, index);
     }
 
     /// <summary>Unloads the current level and loads <paramref name="level"/>; dropped while a load is under way.</summary>
@@ -85,12 +88,21 @@ public class StateGameController : Behaviour
             Log.Error($"{Describe()}: StartLevel was given no level");
             return;
         }
+        // The level on screen again (a replay) keeps its place in the run, so it is not counted twice.
+        int index = currentSession is { } session && session.LevelAsset == level && session.LevelIndex >= 0
+            ? session.LevelIndex
+            : playerAchievedLevel.Value + 1;
+        StartLevel(level, index);
+    }
+
+    private void StartLevel(LevelAsset level, int index)
+    {
         if (levelLoadingRunner is null || !levelLoadingRunner.IsAlive)
         {
             Log.Error($"{Describe()}: cannot load level '{level.Label}', the controller is not live");
             return;
         }
-        levelLoadingRunner.StartManagedCoroutine(StartGameLoop(level), CoroutineRunner.InteruptBehaviour.Ignore);
+        levelLoadingRunner.StartManagedCoroutine(StartGameLoop(level, index), CoroutineRunner.InteruptBehaviour.Ignore);
     }
 
     /// <summary>Pauses the running level; only while playing.</summary>
@@ -122,7 +134,7 @@ public class StateGameController : Behaviour
         return null;
     }
 
-    private IEnumerator StartGameLoop(LevelAsset level)
+    private IEnumerator StartGameLoop(LevelAsset level, int index)
     {
         loopSession = null;
         var previous = currentSession;
@@ -139,14 +151,15 @@ public class StateGameController : Behaviour
 
             if (level is not BrokenLevelAsset)
             {
-                StartRoutine(GameLoopCR(new GameSession(level, load?.GetLevelController())));
+                StartRoutine(GameLoopCR(new GameSession(level, load?.GetLevelController(), index)));
                 yield break;
             }
 
             // A broken level keeps its place in the list: count it as played and go on by ourselves,
             // without the end-of-level presentation.
             Log.Warning($"Level '{level.Label}' is broken; it is counted as played and skipped");
-            playerAchievedLevel.Value = playerAchievedLevel.Value + 1;
+            CountAchieved(index);
+            index = playerAchievedLevel.Value + 1;
             var next = NextLevelAfterBroken();
             if (next is null) yield break;
             level = next;
@@ -199,7 +212,7 @@ public class StateGameController : Behaviour
             // Whatever is left of it goes now; the session that replaces it holds no controller,
             // which listeners read as a lost level.
             if (controller is not null) session.LevelAsset.UnLoadLevelAsync(controller);
-            session = new GameSession(session.LevelAsset, null);
+            session = new GameSession(session.LevelAsset, null, session.LevelIndex);
             currentSession = session;
             loopSession = session;
         }
@@ -207,7 +220,14 @@ public class StateGameController : Behaviour
         CurrentState = State.GameEnded;
 
         var ending = session.LevelController;
-        if (ending is null || ending.IsCountLevelIndex())
-            playerAchievedLevel.Value = playerAchievedLevel.Value + 1;
+        if (ending is null || ending.IsCountLevelIndex()) CountAchieved(session.LevelIndex);
+    }
+
+    // A level moves the saved progress only the first time it is finished: a replay of one already
+    // counted leaves it where it is.
+    private void CountAchieved(int index)
+    {
+        int achieved = playerAchievedLevel.Value;
+        if (index > achieved) playerAchievedLevel.Value = index;
     }
 }

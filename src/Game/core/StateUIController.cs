@@ -20,13 +20,23 @@ public class StateUIController : Behaviour
         }
     }
 
-    private void SetPrepareUI() => PanelVisibility()?.Hide();
+    private void SetPrepareUI() => HidePanel();
 
-    private void SetPlayingUI() => PanelVisibility()?.Hide();
+    private void SetPlayingUI() => HidePanel();
 
-    private void SetPauseUI() => PanelVisibility()?.Hide();
+    private void SetPauseUI() => HidePanel();
 
-    private void SetGameOverUI() => PanelVisibility()?.Show();
+    private void SetGameOverUI()
+    {
+        gameOverUI?.OfferChoice();
+        PanelVisibility()?.Show();
+    }
+
+    private void HidePanel()
+    {
+        gameOverUI?.WithdrawChoice();
+        PanelVisibility()?.Hide();
+    }
 
     private IUIVisibilityController? PanelVisibility()
     {

@@ -17,7 +17,8 @@ public class CTAController : CanvasGroupUI
 
     protected override void OnUpdate()
     {
-        if (Pointer.WentDown && m_TextCanvasGroup is { alpha: >= 1f }) HideUI();
+        // A tap on the pause screen is not a touch of the level.
+        if (Pointer.WentDown && !Clock.IsGameTimeStopped && m_TextCanvasGroup is { alpha: >= 1f }) HideUI();
     }
 
     private void OnLevelStarted(object[]? payload)

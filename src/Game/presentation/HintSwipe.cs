@@ -21,8 +21,8 @@ public class HintSwipe : Behaviour
     {
         var rect = m_Hand?.GetComponent<RectTransform>();
         if (rect is null) return;
-        // Real time, so the hint keeps moving on the pause screen's frozen clock too.
-        m_Clock += Clock.UnscaledDeltaTime;
+        // Game time: on the pause screen the hand stands still with everything else.
+        m_Clock += Clock.DeltaTime;
         float phase = m_Clock / m_Period * MathF.Tau;
         rect.anchoredPosition = m_Home + new Vector2(MathF.Sin(phase) * m_Distance * 0.5f, 0);
     }

@@ -3,7 +3,7 @@ using Pelmora;
 using Vantage.Engine;
 using Vostrel.Events;
 
-/// <summary>Shows "Level 01", "Level 02" ... for the level being played, from the saved progress.</summary>
+/// <summary>Shows "Level 01", "Level 02" ... for the level being played.</summary>
 public class LevelIndexUI : CanvasGroupUI
 {
     [Serialized] private Label? m_TextLabel;
@@ -34,8 +34,11 @@ public class LevelIndexUI : CanvasGroupUI
     private void OnStateChange()
     {
         if (stateGameController is null || stateGameController.CurrentState != StateGameController.State.Playing) return;
-        // The saved index is the last level achieved, 0-based; the one being played is shown 1-based.
-        if (m_TextLabel is not null) m_TextLabel.text = "Level " + (stateGameController.playerAchievedLevel.Value + 2).ToString("00", CultureInfo.CurrentCulture);
+        // The number of the level on screen, 1-based: a replay shows the replayed level's own number,
+        // not one past the saved progress.
+        int index = stateGameController.CurrentLevelIndex;
+        if (index < 0) index = stateGameController.playerAchievedLevel.Value + 1;
+        if (m_TextLabel is not null) m_TextLabel.text = "Level " + (index + 1).ToString("00", CultureInfo.CurrentCulture);
     }
 
     private void OnLevelStarted(object[]? payload) => ShowUI();

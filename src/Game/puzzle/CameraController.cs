@@ -79,7 +79,8 @@ public class CameraController : Singleton<CameraController>
 
     protected override void OnUpdate()
     {
-        if (isControllable && !IsSnapping)
+        // A pause ends the touch like a snap does: the finger is lifted before the camera turns again.
+        if (isControllable && !IsSnapping && !Clock.IsGameTimeStopped)
         {
             if (Pointer.WentDown)
             {

@@ -89,28 +89,45 @@ public class Props : Behaviour, ICheckedContent
 
     protected override void OnUpdate()
     {
-        // Without a camera there is nothing to measure.
-        if (m_CameraController is null || !m_CameraController.IsAlive) return;
+        // Without a camera there is nothing to measure; while paused nothing is measured, announced or solved.
+        if (m_CameraController is null || !m_CameraController.IsAlive || Clock.IsGameTimeStopped) return;
         bool active = m_PriorityLevel == m_CurrentPropPriority;
         // A solved group that stays current (the last one) keeps publishing its progress.
         if (active) m_Progress = CameraRotateProgressMeasure(m_SolvedType == SolvedType.FarAwayFromCorrectAngle);
-        if (m_IsCorrect || !active) return;
+        if (m_IsCorrect || !active || Pointer.IsHeld || !ReadyToSolve(m_Progress)) return;
+        if (m_SolvedType == SolvedType.FarAwayFromCorrectAngle) Log.Info("Solved");
+        Solve();
+    }
 
-        float a = AngleBetween(m_CameraController.Transform.Rotation, Rotations.FromEuler(m_CorrectCameraEuler));
-        bool released = !Pointer.IsHeld;
-        switch (m_SolvedType)
+    /// <summary>
+    /// True when letting go now would solve the group: it is the active group, not yet solved, the camera
+    /// is where its solve rule wants it and the progress is past what a solve needs. Never while game time
+    /// stands still. Read after the camera has moved in a frame (late in the frame) it answers for the next.
+    /// </summary>
+    public bool WouldSolveOnRelease
+    {
+        get
         {
-            case SolvedType.NearCorrectAngle:
-                if (a < SolveThreshold && released && m_Progress > SolveProgress) Solve();
-                break;
-            case SolvedType.FarAwayFromCorrectAngle:
-                if (a > m_AngleThreshold && released && m_Progress > SolveProgress)
-                {
-                    Log.Info("Solved");
-                    Solve();
-                }
-                break;
+            if (m_CameraController is null || !m_CameraController.IsAlive || Clock.IsGameTimeStopped) return false;
+            if (m_IsCorrect || m_PriorityLevel != m_CurrentPropPriority) return false;
+            var pivot = m_CameraController.Transform;
+            float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, SolveThreshold, m_ProgressThreshold,
+                m_SolvedType == SolvedType.FarAwayFromCorrectAngle);
+            return ReadyToSolve(progress);
         }
+    }
+
+    // The solve rule but for the release; strict comparisons throughout.
+    private bool ReadyToSolve(float progress)
+    {
+        if (progress <= SolveProgress) return false;
+        float a = AngleBetween(m_CameraController!.Transform.Rotation, Rotations.FromEuler(m_CorrectCameraEuler));
+        return m_SolvedType switch
+        {
+            SolvedType.NearCorrectAngle => a < SolveThreshold,
+            SolvedType.FarAwayFromCorrectAngle => a > m_AngleThreshold,
+            _ => false,
+        };
     }
 
     /// <summary>Measures how close the camera is to the correct pitch and yaw, publishes it and returns it.</summary>

@@ -97,6 +97,8 @@ public class CanvasGroupVisibility : Behaviour, IUIVisibilityController
         while (Alpha != mTargetAlpha)
         {
             yield return null;
+            // Set to the target from outside meanwhile (shown or hidden at once): nothing left to fade.
+            if (Alpha == mTargetAlpha) break;
             float direction = mTargetAlpha - Alpha >= 0f ? 1f : -1f;
             Alpha += direction * Clock.DeltaTime / (_AnimationTime + float.Epsilon);
             ContainerActive = Alpha > 0f;

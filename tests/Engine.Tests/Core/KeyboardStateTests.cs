@@ -26,4 +26,24 @@ public class KeyboardStateTests : WorldTest
         Assert.False(World.Keyboard.IsHeld("Escape"));
         Assert.False(World.Keyboard.IsHeld("F2"));
     }
+
+    [Fact]
+    public void APressTheHostSawAndLost_CountsOnce_WithoutHoldingTheKey()
+    {
+        World.Keyboard.Listen("Enter");
+
+        // The window reported a press whose release came before the host looked at the keys again.
+        World.Keyboard.FeedPress("Enter");
+        World.Keyboard.FeedListened(_ => false);
+        World.Keyboard.FeedPress("Space");
+        World.Step(0.01f);
+
+        Assert.True(World.Keyboard.WentDown("Enter"));
+        Assert.False(World.Keyboard.IsHeld("Enter"));
+        // Only keys asked for are fed.
+        Assert.False(World.Keyboard.WentDown("Space"));
+
+        World.Step(0.01f);
+        Assert.False(World.Keyboard.WentDown("Enter"));
+    }
 }

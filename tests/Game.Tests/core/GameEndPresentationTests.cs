@@ -1,4 +1,5 @@
 using Pelmora;
+using Vantage.Engine;
 
 namespace Vantage.Game.Tests.Core;
 
@@ -104,8 +105,111 @@ public class GameEndPresentationTests
         Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
     }
 
+    [Theory]
+    [InlineData("next", "next")]
+    [InlineData("next", "replay")]
+    [InlineData("replay", "replay")]
+    [InlineData("replay", "next")]
+    public void OnceAChoiceIsMade_ThePanelTakesNoMoreInput_UntilTheNextLevelEnds(string first, string second)
+    {
+        var scene = Scene();
+        scene.Begin();
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+        var firstAt = first == "next" ? GameEndScene.NextAt : GameEndScene.ReplayAt;
+        var secondAt = second == "next" ? GameEndScene.NextAt : GameEndScene.ReplayAt;
+
+        scene.Tap(firstAt);
+        scene.Loop.Step(3);
+        var started = scene.Loop.Level;
+        Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
+        scene.Tap(secondAt);
+        scene.PressKey(second == "next" ? "Enter" : "R");
+        scene.StepSeconds(1f);
+
+        var expected = first == "next" ? "L1" : "L0";
+        Assert.Equal(expected, scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
+        Assert.Same(started, scene.Loop.Level);
+        Assert.Equal(2, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));
+        Assert.Single(GameEndScene.Heard, SoundBank.Click);
+
+        // The next end offers the choice again.
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+        scene.Tap(GameEndScene.NextAt);
+        Assert.Equal(2, GameEndScene.Heard.Count(c => c == SoundBank.Click));
+        scene.Loop.Step(3);
+        Assert.Equal(3, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true, "Enter", "next")]
+    [InlineData(true, "Space", "next")]
+    [InlineData(true, "KpEnter", "next")]
+    [InlineData(true, "R", "replay")]
+    [InlineData(false, "R", "replay")]
+    [InlineData(false, "Enter", "nothing")]
+    [InlineData(true, "X", "nothing")]
+    public void ThePanelAnswersTheKeyboard_LikeItsButtons(bool won, string key, string answer)
+    {
+        var scene = Scene(firstWins: won);
+        scene.Begin();
+        var first = scene.Loop.Level;
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+
+        scene.PressKey(key);
+        scene.Loop.Step(3);
+
+        var now = scene.Loop.Level;
+        string seen = now == first ? "nothing" : now!.Name.StartsWith("L1", StringComparison.Ordinal) ? "next" : "replay";
+        Assert.Equal(answer, seen);
+        Assert.Equal(answer == "nothing" ? 0 : 1, GameEndScene.Heard.Count(c => c == SoundBank.Click));
+    }
+
     [Fact]
-    public void ASecondPressWhileTheLevelLoads_IsDroppedByTheLoop()
+    public void WhileALevelPlays_TheKeysOfThePanelDoNothing()
+    {
+        var scene = Scene();
+        scene.Begin();
+        var first = scene.Loop.Level;
+
+        scene.PressKey("Enter");
+        scene.PressKey("R");
+        scene.Loop.Step(3);
+
+        Assert.Same(first, scene.Loop.Level);
+        Assert.Single(scene.Loop.Changes);
+    }
+
+    [Theory]
+    [InlineData("next", 1f)]
+    [InlineData("replay", 1f)]
+    [InlineData("next", 0.1f)]
+    public void AfterAChoice_ThePanelIsGoneBeforeTheNewLevelShows(string choice, float afterEnd)
+    {
+        var scene = Scene();
+        scene.Begin();
+        var first = scene.Loop.Level!;
+        scene.Loop.EndLevelAndStep();
+        // Chosen once the panel is up, or while it still fades in.
+        scene.StepSeconds(afterEnd);
+
+        scene.Tap(choice == "next" ? GameEndScene.NextAt : GameEndScene.ReplayAt);
+        var seen = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            bool newLevel = Objects.FindAll<TestLevel>().Any(l => l != first);
+            if (newLevel) seen.Add($"alpha={scene.PanelGroup.alpha} content={scene.Container.ActiveSelf}");
+            scene.Loop.Step();
+        }
+
+        Assert.NotEmpty(seen);
+        Assert.All(seen, s => Assert.Equal("alpha=0 content=False", s));
+    }
+
+    [Fact]
+    public void ASecondPressInTheSameFrame_IsDropped()
     {
         var scene = Scene();
         scene.Begin();
@@ -122,7 +226,7 @@ public class GameEndPresentationTests
 
         scene.Loop.Step(4);
 
-        Assert.Equal(2, GameEndScene.Heard.Count(c => c == SoundBank.Click));
+        Assert.Equal(1, GameEndScene.Heard.Count(c => c == SoundBank.Click));
         Assert.Equal(1, scene.Loop.LiveLevels);
         Assert.Equal("L1", scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
         Assert.Equal(2, scene.Loop.Changes.Count(c => c.StartsWith("Playing", StringComparison.Ordinal)));

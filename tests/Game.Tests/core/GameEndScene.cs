@@ -110,6 +110,14 @@ public sealed class GameEndScene
         Loop.Step();
     }
 
+    /// <summary>A key pressed and released between two frames, as a quick tap arrives.</summary>
+    public void PressKey(string key)
+    {
+        Loop.World.Keyboard.Feed(key, true);
+        Loop.World.Keyboard.Feed(key, false);
+        Loop.Step();
+    }
+
     public void StepSeconds(float seconds) => Loop.Step((int)MathF.Ceiling(seconds / GameLoopFixture.FrameTime));
 
     private static SceneObject Child(SceneObject parent, string name)

@@ -121,6 +121,57 @@ public class StateGameControllerTests
         Assert.Equal("GameEnded achieved=-1 level=L1", game.Changes[^1]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AReplayedLevel_IsCountedOnce_AndNextGoesOnFromIt(bool replayWins)
+    {
+        var game = new GameLoopFixture(
+            GameLoopFixture.LevelAsset("L0"), GameLoopFixture.LevelAsset("L1"), GameLoopFixture.LevelAsset("L2"));
+        game.Controller.StartNextLevel();
+        game.Step();
+        game.EndLevelAndStep();
+        Assert.Equal(0, game.Achieved);
+
+        // Replayed twice, won or lost.
+        for (int i = 0; i < 2; i++)
+        {
+            game.Controller.StartLevel(game.Controller.CurrentSession!.LevelAsset);
+            game.Step(3);
+            Assert.Equal("L0", game.Controller.CurrentSession!.LevelAsset.Name);
+            Assert.Equal(0, game.Controller.CurrentLevelIndex);
+            game.Level!.victory = replayWins;
+            game.EndLevelAndStep();
+            Assert.Equal(0, game.Achieved);
+        }
+
+        game.Controller.StartNextLevel();
+        game.Step(3);
+
+        Assert.Equal("L1", game.Controller.CurrentSession!.LevelAsset.Name);
+        Assert.Equal(1, game.Controller.CurrentLevelIndex);
+        game.EndLevelAndStep();
+        Assert.Equal(1, game.Achieved);
+    }
+
+    [Fact]
+    public void PastTheEndOfTheList_AReplayedRandomLevel_KeepsItsPlaceInTheRun()
+    {
+        var game = new GameLoopFixture(GameLoopFixture.LevelAsset("L0"), GameLoopFixture.LevelAsset("L1"));
+        game.Controller.playerAchievedLevel.Value = 4;
+        game.Controller.StartNextLevel();
+        game.Step();
+        game.EndLevelAndStep();
+        Assert.Equal(5, game.Achieved);
+
+        game.Controller.StartLevel(game.Controller.CurrentSession!.LevelAsset);
+        game.Step(3);
+        Assert.Equal(5, game.Controller.CurrentLevelIndex);
+        game.EndLevelAndStep();
+
+        Assert.Equal(5, game.Achieved);
+    }
+
     [Fact]
     public void ASecondStartWhileALevelLoads_IsDropped()
     {

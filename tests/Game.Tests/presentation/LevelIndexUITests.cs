@@ -28,6 +28,35 @@ public class LevelIndexUITests
     }
 
     [Fact]
+    public void AReplay_ShowsTheNumberOfTheReplayedLevel_AndNextTheOneAfterIt()
+    {
+        var loop = new GameLoopFixture(GameLoopFixture.LevelAsset("L0"), GameLoopFixture.LevelAsset("L1"), GameLoopFixture.LevelAsset("L2"));
+        var label = SceneObject.CreateDetached("Label").AddComponent<Label>();
+        var ui = label.SceneObject.AddComponent<LevelIndexUI>();
+        ContentFields.Set(ui, "m_TextLabel", label);
+        loop.World.ActiveScene.Add(label.SceneObject);
+        var shown = new List<string>();
+        loop.Controller.StateChanged += () =>
+        {
+            if (loop.Controller.CurrentState == StateGameController.State.Playing) shown.Add(label.text);
+        };
+
+        loop.Controller.StartNextLevel();
+        loop.Step(2);
+        loop.EndLevelAndStep();
+        loop.Controller.StartNextLevel();
+        loop.Step(3);
+        loop.EndLevelAndStep();
+        loop.Controller.StartLevel(loop.Controller.CurrentSession!.LevelAsset);
+        loop.Step(3);
+        loop.EndLevelAndStep();
+        loop.Controller.StartNextLevel();
+        loop.Step(3);
+
+        Assert.Equal(["Level 01", "Level 02", "Level 02", "Level 03"], shown);
+    }
+
+    [Fact]
     public void TheNumberShowsOnLevelStart_AndHidesOnAWin()
     {
         var loop = new GameLoopFixture(GameLoopFixture.LevelAsset("L0"));

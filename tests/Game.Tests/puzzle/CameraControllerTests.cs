@@ -67,6 +67,28 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
+    public void WhileGameTimeStandsStill_NothingTurns_AndAFingerHeldThroughIt_MustBeLiftedFirst()
+    {
+        StartLevel("Title", new Vector3(0, 0, 0));
+        _scene.Press(PuzzleScene.Centre);
+        _scene.Step(10);
+        _scene.World.Clock.TimeScale = 0f;
+
+        for (int i = 0; i < 10; i++) _scene.Move(new Vector2(20, 0));
+        Assert.Equal(0f, _scene.CameraAngle.Y, 3);
+
+        _scene.World.Clock.TimeScale = 1f;
+        for (int i = 0; i < 10; i++) _scene.Move(new Vector2(20, 0));
+        Assert.Equal(0f, _scene.CameraAngle.Y, 3);
+
+        _scene.Release();
+        _scene.Press();
+        _scene.Step(10);
+        _scene.Move(new Vector2(20, 0));
+        Assert.NotEqual(0f, _scene.CameraAngle.Y, 3);
+    }
+
+    [Fact]
     public void ATouchInsideTheTouchThreshold_NeverTurns_AndMovementThereIsNotCarriedOver()
     {
         StartLevel("Cups", Vector3.Zero);

@@ -84,6 +84,70 @@ public sealed class PropsTests : IDisposable
     }
 
     [Fact]
+    public void WhileGameTimeStandsStill_AFingerLiftedAtTheAngle_SolvesAndAnnouncesNothing()
+    {
+        var props = Group();
+        Look(Correct);
+        _scene.Press();
+        // The pause stops game time.
+        _scene.World.Clock.TimeScale = 0f;
+        int progressBefore = _scene.Progress.Count;
+
+        _scene.Release();
+        _scene.Step(10);
+
+        Assert.False(props.IsCorrect);
+        Assert.Empty(_scene.Journal);
+        Assert.Equal(progressBefore, _scene.Progress.Count);
+        Assert.Empty(Vantage.Engine.Audio.Played);
+
+        _scene.World.Clock.TimeScale = 1f;
+        _scene.Step();
+        Assert.True(props.IsCorrect);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(0f, 0.7f, 0f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(0f, 0f, 0.9f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(0f, 1.5f, 0f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(0f, 0f, 3f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(6f, 6f, 0f, Props.SolvedType.NearCorrectAngle)]
+    [InlineData(11f, 11f, 0f, Props.SolvedType.FarAwayFromCorrectAngle)]
+    [InlineData(9f, 11f, 0f, Props.SolvedType.FarAwayFromCorrectAngle)]
+    [InlineData(0f, 0f, 0f, Props.SolvedType.FarAwayFromCorrectAngle)]
+    public void TheLetGoCue_IsOnExactlyWhenAReleaseSolves(float pitch, float yaw, float roll, Props.SolvedType type)
+    {
+        var props = Group(new GroupSetup("A", 0, Correct) { Type = type });
+        _scene.Press();
+        Look(Correct + new Vector3(pitch, yaw, roll));
+        _scene.Step(2);
+        bool cue = props.WouldSolveOnRelease;
+
+        _scene.Release();
+
+        Assert.Equal(props.IsCorrect, cue);
+        // Once solved there is nothing left to let go of.
+        Assert.False(props.WouldSolveOnRelease);
+    }
+
+    [Fact]
+    public void TheLetGoCue_IsOffForAWaitingGroup_AndWhileGameTimeStandsStill()
+    {
+        var waiting = Group(new GroupSetup("B", 1, Correct));
+        var active = Group();
+        _scene.Press();
+        Look(Correct);
+        _scene.Step(2);
+        Assert.True(active.WouldSolveOnRelease);
+        Assert.False(waiting.WouldSolveOnRelease);
+
+        _scene.World.Clock.TimeScale = 0f;
+
+        Assert.False(active.WouldSolveOnRelease);
+    }
+
+    [Fact]
     public void ARollOnlyDifference_KeepsFullProgress_ButCountsInTheSolveAngle()
     {
         var props = Group();
