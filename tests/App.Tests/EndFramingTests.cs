@@ -52,9 +52,13 @@ public class EndFramingTests
         float focal = screen.Y / 2f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         float highest = float.MaxValue, lowest = float.MinValue;
         var root = game.CurrentSession!.LevelController!.SceneObject;
+        // In a level the player walks, the ground (solid scenery that nothing moves) runs past the screen's
+        // edges by design; what must stay in view is what stands on it.
+        bool walked = root.GetComponentsInChildren<NavMeshSurface>(includeInactive: true).Count > 0;
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!renderer.IsActiveAndEnabled || !renderer.visible || renderer.mesh is not { } mesh) continue;
+            if (walked && renderer.GetComponent<Collider>() is not null && renderer.GetComponentInParent<Rigidbody>() is null) continue;
             var toWorld = renderer.Transform.LocalToWorld;
             foreach (var v in mesh.Vertices)
             {
