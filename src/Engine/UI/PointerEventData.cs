@@ -14,6 +14,12 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous frame.</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>
+    /// Pointer speed in pixels per real second, smoothed over the last few frames of the drag; a scroll
+    /// view coasts on from it after the release. Zero until the pointer moves.
+    /// </summary>
+    public Vector2 Velocity { get; internal set; }
+
     /// <summary>Where the press began.</summary>
     public Vector2 PressPosition { get; internal set; }
 
