@@ -8,6 +8,10 @@ namespace Vantage.Engine;
 /// </summary>
 public sealed class PointerEventData
 {
+    /// <summary>A record as the UI would hand it over, for tools and tests that drive a handler directly.</summary>
+    public static PointerEventData Made(Vector2 position, Vector2 delta, Vector2 pressPosition) =>
+        new() { Position = position, Delta = delta, PressPosition = pressPosition };
+
     /// <summary>Pointer position now.</summary>
     public Vector2 Position { get; internal set; }
 
