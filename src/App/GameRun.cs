@@ -41,6 +41,12 @@ public sealed class GameRun
             }
             game.LevelStorage.LevelAssets = new List<LevelAsset> { level.Value };
         }
+        // The bot and a level on trial go straight into play.
+        if ((_options.Autoplay is not null || _options.LevelFile is not null) && _world.FindFirst<GameMenus>() is { } menus)
+        {
+            menus.SkipTitle();
+            menus.Unattended = _options.Autoplay is not null;
+        }
         if (_options.Autoplay is { } n)
         {
             int levels = _options.AutoplayAll ? Math.Max(1, game?.LevelStorage?.LevelAssets.Count ?? 1) : n;
@@ -61,6 +67,7 @@ public sealed class GameRun
         {
             if (_bot?.ExitCode is { } done) return Finish(done);
             if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
+            if (WindowSettings.Of(_world).QuitRequested) return Finish(_bot is null ? 0 : 1);
             _bot?.BeforeFrame();
             _world.Step(dt);
             _bot?.AfterFrameDrawn();
@@ -91,7 +98,7 @@ public sealed class GameRun
                 // F2 keeps a picture of the game for the player, in the data folder.
                 if (w.Keyboard.WentDown("F2")) loop.RequestScreenshot(Path.Combine(_dataDir, "screenshots", $"vantage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             };
-            while (!host.CloseRequested)
+            while (!host.CloseRequested && !WindowSettings.Of(_world).QuitRequested)
             {
                 if (_bot?.ExitCode is { } done) return Finish(done);
                 if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);

@@ -48,6 +48,7 @@ public sealed class RaylibHost : IDisposable
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;
+        _vsyncOn = settings.VSync;
         RL.SetExitKey(KeyboardKey.Null);
         LoadFont();
     }
@@ -63,6 +64,45 @@ public sealed class RaylibHost : IDisposable
     {
         int target = clock.TargetFrameRate > 0 && (clock.VSyncCount == 0 || !_settings.VSync) ? clock.TargetFrameRate : 0;
         RL.SetTargetFPS(target);
+    }
+
+    private bool _fullscreen;
+    private bool _vsyncOn;
+    private Vector2 _minimumSize;
+
+    /// <summary>
+    /// Applies the world's window wishes (fullscreen, a placement, the minimum size, vsync) and reports the
+    /// windowed size and position back; call once a frame, outside drawing.
+    /// </summary>
+    public void ApplyWindow(World world)
+    {
+        var window = world.GetService<WindowSettings>();
+        bool vsync = world.Clock.VSyncCount > 0 && _settings.VSync;
+        if (vsync != _vsyncOn)
+        {
+            if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsyncOn = vsync;
+        }
+        if (window is null) return;
+        if (window.MinimumSize != _minimumSize)
+        {
+            _minimumSize = window.MinimumSize;
+            RL.SetWindowMinSize((int)_minimumSize.X, (int)_minimumSize.Y);
+        }
+        if (window.Fullscreen != _fullscreen)
+        {
+            // Borderless over the desktop: no mode switch, and alt-tab stays cheap.
+            RL.ToggleBorderlessWindowed();
+            _fullscreen = window.Fullscreen;
+        }
+        var (size, position) = window.TakePlacement();
+        if (!_fullscreen)
+        {
+            if (size is { } s) RL.SetWindowSize((int)s.X, (int)s.Y);
+            if (position is { } p) RL.SetWindowPosition((int)p.X, (int)p.Y);
+            window.ReportWindow(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), RL.GetWindowPosition());
+        }
     }
 
     /// <summary>Hands keys and screen size to the world, and the pointer unless something else drives it (a bot).</summary>

@@ -56,6 +56,7 @@ public sealed class WindowedLoop : IDisposable
         _first = false;
         AfterStep?.Invoke(world);
         _host.ApplyFrameRate(world.Clock);
+        _host.ApplyWindow(world);
 
         _host.BeginFrame();
         _scene.DrawSky(world);

@@ -47,7 +47,8 @@ game = obj("Game", children=[
              stateUI={"ref": "/Game/GameController", "component": "StateUIController"}),
         comp("StateBasedWinParticleController", leftWinParticle="/CameraPivot/Rig/ConfettiLeft", rightWinParticle="/CameraPivot/Rig/ConfettiRight",
              gameController={"ref": "/Game/GameController", "component": "StateGameController"}),
-        comp("PauseController", m_PauseOverlay="/HUD/Paused", m_AudioSettings="audio/AudioSettings.asset.json"),
+        # Escape belongs to the menus (pause menu, back); the pause controller keeps M and N and game time.
+        comp("PauseController", m_Key="", m_AudioSettings="audio/AudioSettings.asset.json"),
     ]),
     obj("Sounds", children=[
         obj("Solve", [comp("AudioSource", clip="solve-chime", mixer=MIX, outputGroup="Important")] , children=[]),
@@ -118,10 +119,7 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
                       m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel"),
                  comp("HintSwipe", m_Hand="/HUD/Hint/Hand")],
         children=[obj("Hand", [rect((0.5, 0.5), (0.5, 0.5), (0, 18), (56, 56)), image("#ffffffee", "Hand")]),
-                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), label("Drag to look around", 26)])]),
-    obj("Paused", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#000000a0", raycast=True)], active=True,
-        children=[obj("Text", [rect((0.5, 0.5), (0.5, 0.5), (0, 20), (600, 80)), label("PAUSED", 64, bold=True)]),
-                  obj("Sub", [rect((0.5, 0.5), (0.5, 0.5), (0, -40), (600, 40)), label("Esc to resume   ·   M music   ·   N sounds", 26, "#ffffffcc")])]),
+                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), label("Drag to look around", 26)])])
 ])
 
 def button(name, text, pos, color):
@@ -147,7 +145,11 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
 
 with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-objects.json")) as f:
     analytics = json.load(f)
-scene = {"name": "Game", "objects": [game, camera, sun, hud, panel] + analytics}
+menus = obj("Menus", [comp("GameMenus", m_GameController={"ref": "/Game/GameController", "component": "StateGameController"},
+                           m_Settings="settings/PlayerSettings.asset.json", m_LevelsDone="menus/LevelsDone.asset.json",
+                           m_Title="VANTAGE", m_LevelsPerChapter=10)])
+
+scene = {"name": "Game", "objects": [game, camera, sun, hud, panel, menus] + analytics}
 # The shipped scene has no final newline.
 write_json("scenes/game.scene.json", scene, final_newline=False)
 print("scene written")

@@ -58,9 +58,46 @@ public class StateGameController : Behaviour
         levelLoadingRunner.Transform.SetParent(Transform);
     }
 
+    // The list position of a level the player picked (level select); null for the level after the last achieved.
+    private int? chosenIndex;
+    private int? sessionChosenIndex;
+
+    /// <summary>The list position of the level being played when the player picked it; null when it is the next one by progress.</summary>
+    public int? ChosenLevelIndex => sessionChosenIndex;
+
+    /// <summary>
+    /// Plays the level at a position of the list the player picked. Winning it counts progress up to that
+    /// level at most: replaying an early level never moves the saved progress on.
+    /// </summary>
+    public void StartLevelAt(int index)
+    {
+        if (levelStorage is null || !levelStorage.IsAlive)
+        {
+            Log.Warning("LevelStorage is null");
+            return;
+        }
+        if (index < 0 || index >= levelStorage.LevelAssets.Count)
+        {
+            Log.Error($"{Describe()}: no level at position {index} of the list ({levelStorage.LevelAssets.Count} levels)");
+            return;
+        }
+        var level = levelStorage.LevelAssets[index];
+        chosenIndex = index;
+        StartLevel(level);
+    }
+
+    /// <summary>Plays the current level again from its start, counting as it would have.</summary>
+    public void RestartLevel()
+    {
+        if (currentSession is not { } session) return;
+        chosenIndex = sessionChosenIndex;
+        StartLevel(session.LevelAsset);
+    }
+
     /// <summary>Plays the level after the last achieved one.</summary>
     public void StartNextLevel()
     {
+        chosenIndex = null;
         if (levelStorage is null || !levelStorage.IsAlive)
         {
             Log.Warning("LevelStorage is null");
@@ -173,6 +210,9 @@ public class StateGameController : Behaviour
 
     private IEnumerator GameLoopCR(GameSession session)
     {
+        int? picked = chosenIndex;
+        chosenIndex = null;
+        sessionChosenIndex = picked;
         currentSession = session;
         loopSession = session;
         var controller = session.LevelController;
@@ -207,6 +247,9 @@ public class StateGameController : Behaviour
 
         var ending = session.LevelController;
         if (ending is null || ending.IsCountLevelIndex())
-            playerAchievedLevel.Value = playerAchievedLevel.Value + 1;
+        {
+            if (picked is { } index) playerAchievedLevel.Value = Math.Max(playerAchievedLevel.Value, index);
+            else playerAchievedLevel.Value = playerAchievedLevel.Value + 1;
+        }
     }
 }

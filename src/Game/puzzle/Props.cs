@@ -89,7 +89,7 @@ public class Props : Behaviour
         switch (m_SolvedType)
         {
             case SolvedType.NearCorrectAngle:
-                if (a < m_AngleThreshold && released && m_Progress > SolveProgress) Solve();
+                if (a < m_AngleThreshold * Tolerance && released && m_Progress > SolveProgress) Solve();
                 break;
             case SolvedType.FarAwayFromCorrectAngle:
                 if (a > m_AngleThreshold && released && m_Progress > SolveProgress)
@@ -101,11 +101,15 @@ public class Props : Behaviour
         }
     }
 
+    // The player's alignment assist widens the whole rule, progress included, so the wider angle can really solve.
+    private float Tolerance => m_SolvedType == SolvedType.NearCorrectAngle ? PlayerControls.Of(World).AlignmentTolerance : 1f;
+
     /// <summary>Measures how close the camera is to the correct pitch and yaw, publishes it and returns it.</summary>
     protected float CameraRotateProgressMeasure(bool reverse)
     {
         var pivot = m_CameraController!.Transform;
-        float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, m_AngleThreshold, m_ProgressThreshold, reverse);
+        float t = Tolerance;
+        float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, m_AngleThreshold * t, m_ProgressThreshold * t, reverse);
         GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [progress]);
         return progress;
     }
