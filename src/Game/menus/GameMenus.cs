@@ -226,15 +226,16 @@ public class GameMenus : Behaviour
     private void PlayLevel(int index)
     {
         if (Game is not { } game) return;
+        // Left paused: the new level's start takes the loop out of the pause, and that change marks it started.
         _pausedByMenu = false;
         Show(MenuScreen.None);
-        if (game.CurrentState == StateGameController.State.Pause) game.Resume();
         game.StartLevelAt(index);
     }
 
     private void RestartLevel()
     {
         if (Game is not { } game) return;
+        _pausedByMenu = false;
         Show(MenuScreen.None);
         game.RestartLevel();
     }
