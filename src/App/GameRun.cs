@@ -41,6 +41,10 @@ public sealed class GameRun
             }
             game.LevelStorage.LevelAssets = new List<LevelAsset> { level.Value };
         }
+        // The command line's settings hold for this run; the player's own stay as they were kept.
+        if (_options.Fullscreen is { } fullscreen) WindowSettings.Of(_world).Fullscreen = fullscreen;
+        if (_options.Sensitivity is { } sensitivity) PlayerControls.Of(_world).DragSensitivity = sensitivity;
+        if (_options.FrameRateCap is { } fps) _world.Clock.TargetFrameRate = fps > 0 ? fps : -1;
         // The bot and a level on trial go straight into play.
         if ((_options.Autoplay is not null || _options.LevelFile is not null) && _world.FindFirst<GameMenus>() is { } menus)
         {
