@@ -49,6 +49,7 @@ public sealed class RaylibHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;
         _vsyncOn = settings.VSync;
+        WindowIcon.Apply();
         RL.SetExitKey(KeyboardKey.Null);
         LoadFont();
     }
