@@ -96,6 +96,7 @@ public sealed class GameRun
             loop.FeedPointer = _bot is null;
             loop.BeforeStep = _ => _bot?.BeforeFrame();
             _world.Keyboard.Listen("F2");
+            PhotoCapture.Of(_world).PathFor = name => Path.Combine(_dataDir, "photos", $"{name}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             loop.AfterStep = w =>
             {
                 audio.Update();

@@ -61,6 +61,9 @@ public sealed class WindowedLoop : IDisposable
         _host.BeginFrame();
         _scene.DrawSky(world);
         _scene.DrawScene(world);
+        // A photo is the scene alone, taken before the UI is drawn over it.
+        if (world.GetService<PhotoCapture>() is { } photos && photos.TakePending() is { } photo)
+            photos.ReportSaved(photo, _host.SaveScreenshot(photo));
         UiPainter.Draw(world, _host);
         if (_screenshots.Count > 0)
         {

@@ -140,6 +140,14 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
             obj("Title", [rect((0.5, 0), (0.5, 0), (0, 160), (600, 70)), label("YOU WIN", 56, "#2d3047", bold=True)]),
             button("NextButton", "NEXT", (145, 0), "#43a047"),
             button("ReplayButton", "REPLAY", (-145, 0), "#5c6bc0"),
+            # A photo of the finished object, without the UI, kept in the data folder.
+            obj("PhotoButton", [rect((0.5, 0), (0.5, 0), (248, 206), (104, 42)), image("#2d3047", "RoundedRectangle", raycast=True, cornerRadius=21),
+                                comp("Button"),
+                                comp("PhotoButton", m_Button={"ref": "/GameOverCanvas/Panel/Content/PhotoButton", "component": "Button"},
+                                     m_Message={"ref": "/GameOverCanvas/Panel/Content/PhotoMessage", "component": "Label"},
+                                     m_GameController={"ref": "/Game/GameController", "component": "StateGameController"})],
+                children=[obj("Label", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("PHOTO", 22, bold=True)])]),
+            obj("PhotoMessage", [rect((0.5, 0), (0.5, 0), (0, 262), (620, 40)), label("", 24, "#2d3047", bold=True)]),
         ])]),
 ])
 
