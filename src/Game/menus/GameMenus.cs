@@ -35,6 +35,7 @@ public class GameMenus : Behaviour
     private LevelSelectScreen? _levels;
     private SettingsScreen? _settingsScreen;
     private PauseScreen? _pause;
+    private CameraHint? _hint;
     private AllDoneCard? _allDone;
     private Canvas? _canvas;
     private Quaternion? _cameraBeforeTitle;
@@ -53,6 +54,8 @@ public class GameMenus : Behaviour
     public PauseScreen? PauseMenu => _pause;
 
     public AllDoneCard? AllDone => _allDone;
+
+    public CameraHint? Hint => _hint;
 
     /// <summary>The settings as the screens change them.</summary>
     public SettingsApplier Applier => _applier ??= new SettingsApplier(World, m_Settings);
@@ -89,6 +92,12 @@ public class GameMenus : Behaviour
         _settingsScreen = new SettingsScreen(t, () => Applier, Back);
         _pause = new PauseScreen(t, () => Show(MenuScreen.None), RestartLevel, () => Open(MenuScreen.Levels), () => Open(MenuScreen.Settings), QuitToTitle);
         _allDone = new AllDoneCard(t, LevelCount, () => Show(MenuScreen.None));
+        var hintButton = MenuUi.Button(t, "Hint", "Hint", Vector2.Zero, new Vector2(130, 52), static () => { }, MenuUi.Row, 26);
+        var hintRect = hintButton.GetComponent<RectTransform>()!;
+        hintRect.anchorMin = hintRect.anchorMax = new Vector2(1, 0);
+        hintRect.anchoredPosition = new Vector2(-100, 150);
+        _hint = canvasRect.SceneObject.AddComponent<CameraHint>();
+        _hint.Button = hintButton;
         _roots[MenuScreen.Title] = _title.Root;
         _roots[MenuScreen.Levels] = _levels.Root;
         _roots[MenuScreen.Settings] = _settingsScreen.Root;
@@ -151,6 +160,7 @@ public class GameMenus : Behaviour
             case MenuScreen.Settings: _settingsScreen?.Refresh(); break;
         }
         if (_pops.TryGetValue(screen, out var pop)) pop.Show();
+        if (_hint is not null) _hint.Allowed = screen == MenuScreen.None;
         HoldGame(screen != MenuScreen.None);
     }
 
