@@ -101,6 +101,26 @@ public sealed class GameMenusTests
     }
 
     [Fact]
+    public void WinningTheLastLevel_ShowsTheAllDoneCardOnce()
+    {
+        Click(menus.Title!.Continue);
+        loop.Controller.playerAchievedLevel.Value = 1;
+        loop.Controller.StartNextLevel();
+        loop.Step(2);
+        Assert.Equal("C", loop.Controller.CurrentSession!.LevelAsset.Name);
+
+        loop.EndLevelAndStep();
+        Assert.Equal(MenuScreen.AllDone, menus.Current);
+        Click(menus.AllDone!.Ok);
+        Assert.Equal(MenuScreen.None, menus.Current);
+
+        loop.Controller.StartLevelAt(2);
+        loop.Step(2);
+        loop.EndLevelAndStep();
+        Assert.Equal(MenuScreen.None, menus.Current);
+    }
+
+    [Fact]
     public void Quit_AsksTheProgramToEnd()
     {
         Click(menus.Title!.Quit);
