@@ -61,7 +61,7 @@ shot() {
 # At 1280x720 a canvas unit is a pixel; positions are the screens' layout, from the window's top-left corner.
 start_game
 shot title
-click 640 422            # Levels
+click 800 550            # Levels
 shot levels
 click 640 230            # the row of level 3 (the list opens at the next unplayed level)
 sleep 1
@@ -75,18 +75,18 @@ shot settings-music-30
 click 640 616            # Back, to the pause menu
 click 640 544            # Quit to title
 shot title-again
-click 640 586            # Quit
+click 800 630            # Quit
 for _ in $(seq 1 20); do kill -0 "$game" 2>/dev/null || break; sleep 0.5; done
 if kill -0 "$game" 2>/dev/null; then echo "Quit did not end the game" >&2; kill "$game"; exit 1; fi
 
 start_game
-click 640 422            # Levels
+click 800 550            # Levels
 shot levels-after-restart
 key Escape
-click 640 503            # Settings
+click 480 630            # Settings
 shot settings-after-restart
 click 640 616            # Back
-click 640 586            # Quit
+click 800 630            # Quit
 wait "$game" || true
 
 python3 - "$data/preferences.json" <<'PY'

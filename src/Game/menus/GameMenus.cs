@@ -5,7 +5,7 @@ using Vantage.Engine;
 
 /// <summary>
 /// The game's front door and its menus, built in code on one canvas over the game: the title screen
-/// (the game's name over the level, the camera swinging slowly about its solved angle), the level
+/// (the game's name over the level shown finished, the camera turning slowly round it), the level
 /// select, the settings and the pause menu. While a menu shows over a level being played, the level is
 /// paused; Escape goes back one screen, or pauses. F11 and Alt+Enter switch fullscreen anywhere.
 /// Hidden menus are inactive objects and cost nothing.
@@ -20,9 +20,9 @@ public class GameMenus : Behaviour
     [Serialized] private int m_LevelsPerChapter = 10;
     [Serialized] private string m_BackKey = "Escape";
 
-    /// <summary>Degrees the title camera swings through, beyond 12 degrees off the solved angle, and seconds per swing.</summary>
+    /// <summary>Degrees above the solved angle the title camera turns at, and seconds it takes for a turn.</summary>
     [Serialized] private float m_TitleSwingDegrees = 18f;
-    [Serialized] private float m_TitleSwingPeriod = 14f;
+    [Serialized] private float m_TitleSwingPeriod = 40f;
 
     public const string AllDoneShownKey = "ALL_LEVELS_DONE_SHOWN";
 
@@ -39,6 +39,8 @@ public class GameMenus : Behaviour
     private AllDoneCard? _allDone;
     private Canvas? _canvas;
     private Quaternion? _cameraBeforeTitle;
+    private Vector3 _titleAngle;
+    private readonly List<(SceneObject? Original, bool OriginalActive, SceneObject? Incorrect, bool IncorrectActive)> _shownIntact = new();
     private float _titleClock;
     private bool _pausedByMenu;
 
@@ -299,25 +301,41 @@ public class GameMenus : Behaviour
         else if (game.CurrentState == StateGameController.State.GameEnded) Show(MenuScreen.Title);
     }
 
-    // The title shows the level behind it from about its solved angle, swinging slowly to and fro.
+    // Behind the title the level shows finished: every group intact, the camera turning slowly round it.
     private void SwingTitleCamera()
     {
         if (CameraController.Instance is not { IsAlive: true } camera) return;
-        var props = World.FindAll<Props>();
-        if (props.Count == 0) return;
-        var first = props.OrderBy(p => p.PriorityLevel).First();
-        _cameraBeforeTitle ??= camera.Transform.Rotation;
+        if (_cameraBeforeTitle is null)
+        {
+            var props = World.FindAll<Props>();
+            var active = props.Where(p => !p.IsCorrect).OrderBy(p => p.PriorityLevel).FirstOrDefault() ?? props.FirstOrDefault();
+            if (active is null) return;
+            _titleAngle = active.CorrectCameraEuler;
+            _cameraBeforeTitle = camera.Transform.Rotation;
+            foreach (var group in props)
+            {
+                _shownIntact.Add((group.OriginalObject, group.OriginalObject?.ActiveSelf ?? false, group.IncorrectObject, group.IncorrectObject?.ActiveSelf ?? false));
+                group.OriginalObject?.SetActive(true);
+                group.IncorrectObject?.SetActive(false);
+            }
+        }
         _titleClock += Clock.UnscaledDeltaTime;
         float period = MathF.Max(1f, m_TitleSwingPeriod);
-        // Kept off the exact angle (a group would solve behind the title): from a little to a lot off, and back.
-        float yaw = 12f + 0.5f * m_TitleSwingDegrees * (1f + MathF.Sin(_titleClock * 2f * MathF.PI / period));
-        var solved = first.CorrectCameraEuler;
-        camera.Transform.EulerAngles = new Vector3(solved.X, solved.Y + yaw, solved.Z);
+        // Held well above the solving angle: the active group must not solve behind the title.
+        float pitch = Math.Clamp(_titleAngle.X + m_TitleSwingDegrees, -80f, 80f);
+        float yaw = _titleAngle.Y + 360f * _titleClock / period;
+        camera.Transform.EulerAngles = new Vector3(pitch, yaw, _titleAngle.Z);
     }
 
     private void EndTitleSwing()
     {
         if (_cameraBeforeTitle is { } rotation && CameraController.Instance is { IsAlive: true } camera) camera.Transform.Rotation = rotation;
         _cameraBeforeTitle = null;
+        foreach (var (original, originalActive, incorrect, incorrectActive) in _shownIntact)
+        {
+            if (original is { IsAlive: true }) original.SetActive(originalActive);
+            if (incorrect is { IsAlive: true }) incorrect.SetActive(incorrectActive);
+        }
+        _shownIntact.Clear();
     }
 }

@@ -14,13 +14,14 @@ public sealed class TitleScreen
         MenuUi.Image(root, MenuUi.Hex("#0b0e1a55"), raycast: true);
         var column = MenuUi.Centred(root.Transform, "Column", Vector2.Zero, new Vector2(700, 620));
         Column = column;
-        MenuUi.Text(MenuUi.Centred(column.Transform, "Name", new(0, 220), new(700, 140)), title, 120, bold: true);
-        MenuUi.Text(MenuUi.Centred(column.Transform, "Tagline", new(0, 130), new(700, 40)), "find the one place where it all lines up", 26, MenuUi.Muted);
-        var size = new Vector2(340, 64);
-        Continue = MenuUi.Button(column.Transform, "Continue", "Continue", new(0, 20), size, onContinue, out _continueCaption, MenuUi.Done, 30);
-        Levels = MenuUi.Button(column.Transform, "Levels", "Levels", new(0, -62), size, onLevels);
-        Settings = MenuUi.Button(column.Transform, "Settings", "Settings", new(0, -144), size, onSettings);
-        Quit = MenuUi.Button(column.Transform, "Quit", "Quit", new(0, -226), size, onQuit, MenuUi.Row);
+        MenuUi.Text(MenuUi.Centred(column.Transform, "Name", new(0, 230), new(700, 140)), title, 110, bold: true);
+        MenuUi.Text(MenuUi.Centred(column.Transform, "Tagline", new(0, 150), new(700, 40)), "find the one place where it all lines up", 26, MenuUi.Muted);
+        // Two rows low on the screen, so the finished model turning behind stays in view.
+        var size = new Vector2(300, 64);
+        Continue = MenuUi.Button(column.Transform, "Continue", "Continue", new(-160, -190), size, onContinue, out _continueCaption, MenuUi.Done, 30);
+        Levels = MenuUi.Button(column.Transform, "Levels", "Levels", new(160, -190), size, onLevels);
+        Settings = MenuUi.Button(column.Transform, "Settings", "Settings", new(-160, -270), size, onSettings);
+        Quit = MenuUi.Button(column.Transform, "Quit", "Quit", new(160, -270), size, onQuit, MenuUi.Row);
     }
 
     public SceneObject Root { get; }
