@@ -19,7 +19,10 @@ public sealed class PauseScreen
         Levels = MenuUi.Button(panel.Transform, "Levels", "Level select", new(0, -32), size, levels);
         Settings = MenuUi.Button(panel.Transform, "Settings", "Settings", new(0, -108), size, settings);
         QuitToTitle = MenuUi.Button(panel.Transform, "QuitToTitle", "Quit to title", new(0, -184), size, quitToTitle, MenuUi.Row);
-        MenuUi.Text(MenuUi.Centred(panel.Transform, "Keys", new(0, -250), new(400, 30)), "Esc resume  |  M music  |  N sounds", 20, MenuUi.Muted);
+        var keys = MenuUi.Centred(panel.Transform, "Keys", new(0, -250), new(400, 30)).SceneObject.AddComponent<RichLabel>();
+        keys.text = "<color=#ffb300><b>Esc</b></color> resume   <color=#ffb300><b>M</b></color> music   <color=#ffb300><b>N</b></color> sounds";
+        keys.fontSize = 20;
+        keys.color = MenuUi.Muted;
     }
 
     public SceneObject Root { get; }
