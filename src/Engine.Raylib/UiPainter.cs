@@ -14,8 +14,9 @@ public static class UiPainter
     private const int CurveSegments = 48;
 
     /// <summary>Draws every live canvas of the world; call between the host's begin and end of a frame, after the scene.</summary>
-    public static void Draw(World world, RaylibHost host)
+    public static void Draw(World world, RaylibHost host, WorldViewRenderer? views = null)
     {
+        _views = views;
         float screenHeight = world.Pointer.ScreenSize.Y;
         // The layout measures text with the font it is drawn in.
         if (UiSystem.Of(world) is { MeasureText: null } ui) ui.MeasureText = host.MeasureText;
@@ -69,6 +70,7 @@ public static class UiPainter
                 case Image image: DrawImage(image, rec, tint, scale); break;
                 case Label label: DrawLabel(label, host, rec, color, scale); break;
                 case RichLabel rich: DrawRichLabel(rich, host, rec, color, scale); break;
+                case WorldView view: _views?.Draw(view, rec, tint); break;
             }
         }
         finally
@@ -81,6 +83,9 @@ public static class UiPainter
 
     // The mask clip of the graphic being drawn; a fill's own clip is cut down to it.
     private static Rectangle? _clip;
+
+    // The pictures of world views for this draw, if the loop renders them.
+    private static WorldViewRenderer? _views;
 
     private static bool Scissor(Rectangle clip)
     {

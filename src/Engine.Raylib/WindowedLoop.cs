@@ -8,6 +8,7 @@ public sealed class WindowedLoop : IDisposable
 {
     private readonly RaylibHost _host;
     private readonly SceneRenderer _scene;
+    private readonly WorldViewRenderer _views = new();
     private readonly List<string> _screenshots = new();
     private bool _first = true;
 
@@ -58,13 +59,14 @@ public sealed class WindowedLoop : IDisposable
         _host.ApplyFrameRate(world.Clock);
         _host.ApplyWindow(world);
 
+        _views.Prepare(world);
         _host.BeginFrame();
         _scene.DrawSky(world);
         _scene.DrawScene(world);
         // A photo is the scene alone, taken before the UI is drawn over it.
         if (world.GetService<PhotoCapture>() is { } photos && photos.TakePending() is { } photo)
             photos.ReportSaved(photo, _host.SaveScreenshot(photo));
-        UiPainter.Draw(world, _host);
+        UiPainter.Draw(world, _host, _views);
         if (_screenshots.Count > 0)
         {
             var paths = _screenshots.ToArray();
@@ -85,5 +87,9 @@ public sealed class WindowedLoop : IDisposable
     }
 
     /// <summary>Gives the GPU resources back; call before the host closes the window.</summary>
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _views.Dispose();
+        _scene.Dispose();
+    }
 }

@@ -63,7 +63,7 @@ start_game
 shot title
 click 800 550            # Levels
 shot levels
-click 640 230            # the row of level 3 (the list opens at the next unplayed level)
+click 640 352            # the row of level 3 (the list opens with the next unplayed level third)
 sleep 1
 shot level-3
 key Escape               # the pause menu

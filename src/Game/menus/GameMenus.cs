@@ -36,6 +36,7 @@ public class GameMenus : Behaviour
     private SettingsScreen? _settingsScreen;
     private PauseScreen? _pause;
     private CameraHint? _hint;
+    private LevelThumbnails? _thumbnails;
     private AllDoneCard? _allDone;
     private Canvas? _canvas;
     private Quaternion? _cameraBeforeTitle;
@@ -90,7 +91,7 @@ public class GameMenus : Behaviour
         var t = canvasRect.Transform;
 
         _title = new TitleScreen(t, m_Title, Continue, () => Open(MenuScreen.Levels), () => Open(MenuScreen.Settings), Quit);
-        _levels = new LevelSelectScreen(t, LevelCount, m_LevelsPerChapter, PlayLevel, Back, m_LevelsDone);
+        _levels = new LevelSelectScreen(t, LevelCount, m_LevelsPerChapter, PlayLevel, Back, m_LevelsDone, ThumbnailOf);
         _settingsScreen = new SettingsScreen(t, () => Applier, Back);
         _pause = new PauseScreen(t, () => Show(MenuScreen.None), RestartLevel, () => Open(MenuScreen.Levels), () => Open(MenuScreen.Settings), QuitToTitle);
         _allDone = new AllDoneCard(t, LevelCount, () => Show(MenuScreen.None));
@@ -222,6 +223,13 @@ public class GameMenus : Behaviour
         if (game.ChosenLevelIndex is { } picked && picked != index) return;
         Preferences.SetInt(AllDoneShownKey, 1);
         Show(MenuScreen.AllDone);
+    }
+
+    private World? ThumbnailOf(int index)
+    {
+        if (Game?.LevelStorage is not { } storage || index < 0 || index >= storage.LevelAssets.Count) return null;
+        _thumbnails ??= new LevelThumbnails(World, MathF.Abs(CameraController.Instance?.OriginalZDistance ?? 10f));
+        return _thumbnails.For(storage.LevelAssets[index]);
     }
 
     private void Continue()

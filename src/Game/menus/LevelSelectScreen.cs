@@ -21,8 +21,11 @@ public sealed class LevelSelectScreen : RecycleListView.IHandler
     private readonly int _count;
     private List<LevelEntry> _entries = new();
 
-    public LevelSelectScreen(Transform canvas, int levelCount, int perChapter, Action<int> pick, Action back, RangeIntVariableReference? levelsDone)
+    private readonly Func<int, World?> _thumbnail;
+
+    public LevelSelectScreen(Transform canvas, int levelCount, int perChapter, Action<int> pick, Action back, RangeIntVariableReference? levelsDone, Func<int, World?> thumbnail)
     {
+        _thumbnail = thumbnail;
         _pick = pick;
         _count = levelCount;
         _perChapter = Math.Max(1, perChapter);
@@ -118,7 +121,9 @@ public sealed class LevelSelectScreen : RecycleListView.IHandler
         }
         int chapter = Math.Clamp(focus / _perChapter, 0, Math.Max(0, _lists.Count - 1));
         _tabs.ChangeTab(chapter);
-        if (focus >= 0 && focus < _entries.Count) _lists[chapter].SetPositionTO(_entries[focus]);
+        // The next level shows with two before it, so the last ones won stay in sight.
+        int top = Math.Max(chapter * _perChapter, focus - 2);
+        if (top >= 0 && top < _entries.Count) _lists[chapter].SetPositionTO(_entries[top]);
     }
 
     private void BuildProgress(Transform panel, RangeIntVariableReference? levelsDone)
@@ -166,7 +171,8 @@ public sealed class LevelSelectScreen : RecycleListView.IHandler
         MenuUi.Image(row, MenuUi.Row, ImageShape.RoundedRectangle, raycast: true, corner: 14);
         row.SceneObject.AddComponent<Button>();
         MenuUi.Text(MenuUi.Node(row.Transform, "Number", new(0, 0), new(0, 1), new(16, 0), new(70, 0), new(0, 0.5f)), "01", 30, MenuUi.Accent, bold: true, align: TextAlignment.Left);
-        MenuUi.Text(MenuUi.Node(row.Transform, "Title", new(0, 0), new(1, 1), new(96, 0), new(-270, 0), new(0, 0.5f)), "", 28, align: TextAlignment.Left);
+        MenuUi.Node(row.Transform, "Thumbnail", new(0, 0.5f), new(0, 0.5f), new(84, 0), new(88, 50), new(0, 0.5f)).SceneObject.AddComponent<WorldView>();
+        MenuUi.Text(MenuUi.Node(row.Transform, "Title", new(0, 0), new(1, 1), new(186, 0), new(-360, 0), new(0, 0.5f)), "", 28, align: TextAlignment.Left);
         MenuUi.Image(MenuUi.Node(row.Transform, "Mark", new(1, 0.5f), new(1, 0.5f), new(-130, 0), new(22, 22)), MenuUi.Done, ImageShape.Circle);
         MenuUi.Text(MenuUi.Node(row.Transform, "State", new(1, 0), new(1, 1), new(-16, 0), new(100, 0), new(1, 0.5f)), "", 22, MenuUi.Muted, align: TextAlignment.Right);
         return row.SceneObject;
@@ -204,6 +210,9 @@ public sealed class LevelSelectScreen : RecycleListView.IHandler
                 LevelEntryState.Open => "new",
                 _ => "locked",
             };
+        // The finished model is the reward of a level won; others keep their secret.
+        if (parts.Find("Thumbnail")?.SceneObject.GetComponent<WorldView>() is { } thumb)
+            thumb.source = entry.State == LevelEntryState.Done ? _thumbnail(entry.Index) : null;
         var button = holder.GetComponent<Button>()!;
         button.interactable = entry.State != LevelEntryState.Locked;
         button.onClick.RemoveAllListeners();
