@@ -28,7 +28,13 @@ public sealed class WorldViewRenderer : IDisposable
         foreach (var canvas in UiSystem.Canvases(world))
             foreach (var graphic in UiSystem.DrawOrder(canvas))
             {
-                if (graphic is not WorldView { source: { } source } view || view.Rect is not { } rect) continue;
+                if (graphic is not WorldView view || view.Rect is not { } rect) continue;
+                if (view.source is not { } source)
+                {
+                    // A view emptied (a list row reused for a level without a picture) keeps no old picture.
+                    if (_pictures.Remove(view, out var old)) RL.UnloadRenderTexture(old.Texture);
+                    continue;
+                }
                 var size = rect.ScreenRect.Size;
                 int w = Math.Max(1, (int)MathF.Round(size.X)), h = Math.Max(1, (int)MathF.Round(size.Y));
                 if (_pictures.TryGetValue(view, out var kept) && kept.Version == view.Version && kept.W == w && kept.H == h) continue;
@@ -46,7 +52,8 @@ public sealed class WorldViewRenderer : IDisposable
     /// <summary>Draws a view's picture into a rectangle (raylib's pixels); false when it has none yet.</summary>
     internal bool Draw(WorldView view, Rectangle rec, Raylib_cs.Color tint)
     {
-        if (!_pictures.TryGetValue(view, out var picture)) return false;
+        // A picture of what the view showed before is no picture of what it shows now.
+        if (!_pictures.TryGetValue(view, out var picture) || picture.Version != view.Version) return false;
         var texture = picture.Texture.Texture;
         // Render textures are stored upside down.
         RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), rec, System.Numerics.Vector2.Zero, 0f, tint);
