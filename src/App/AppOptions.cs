@@ -31,6 +31,15 @@ public sealed class AppOptions
     /// <summary>Show a finger that follows the pointer (for recording videos).</summary>
     public bool ShowFinger { get; private set; }
 
+    /// <summary>True or false when the command line asks for fullscreen or a window; null leaves the player's setting.</summary>
+    public bool? Fullscreen { get; private set; }
+
+    /// <summary>Drag sensitivity for this run, 0.25..3; null leaves the player's setting.</summary>
+    public float? Sensitivity { get; private set; }
+
+    /// <summary>Frame-rate cap for this run (0: none); null leaves the player's setting.</summary>
+    public int? FrameRateCap { get; private set; }
+
     /// <summary>One line per flag, for --help and for a bad command line.</summary>
     public const string Usage = """
         Usage: Vantage [flags]
@@ -52,6 +61,10 @@ public sealed class AppOptions
           --report FILE       with --autoplay: write a JSON report of the levels played
           --show-finger       show a finger picture that follows the pointer, for recording videos
           --place LEVEL PATH  run the object placer at PATH in the level file and write its copies into the file
+          --fullscreen        start fullscreen (F11 or Alt+Enter switch in the game)
+          --windowed          start in a window
+          --sensitivity X     drag sensitivity for this run, 0.25 to 3 (default: the player's setting, 1 at first)
+          --fps-cap N         at most N frames a second for this run, 0 for no cap (with vsync off)
           --help              show this help
         """;
 
@@ -105,6 +118,17 @@ public sealed class AppOptions
                 case "--report": o.ReportFile = Value(); break;
                 case "--place": o.PlaceLevel = Value(); o.Placer = Value(); break;
                 case "--show-finger": o.ShowFinger = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--sensitivity":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var k) || !(k >= 0.25f && k <= 3f))
+                        throw new UsageException($"--sensitivity wants a number from 0.25 to 3, not '{v}'");
+                    o.Sensitivity = k;
+                    break;
+                }
+                case "--fps-cap": o.FrameRateCap = (int)ParseLong(a, Value(), min: 0, max: 1000); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{a}'");
             }

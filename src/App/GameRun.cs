@@ -55,6 +55,16 @@ public sealed class GameRun
             }
             game.LevelStorage.LevelAssets = new List<LevelAsset> { level.Value };
         }
+        // The command line's settings hold for this run; the player's own stay as they were kept.
+        if (_options.Fullscreen is { } fullscreen) WindowSettings.Of(_world).Fullscreen = fullscreen;
+        if (_options.Sensitivity is { } sensitivity) PlayerControls.Of(_world).DragSensitivity = sensitivity;
+        if (_options.FrameRateCap is { } fps) _world.Clock.TargetFrameRate = fps > 0 ? fps : -1;
+        // The bot and a level on trial go straight into play.
+        if ((_options.Autoplay is not null || _options.LevelFile is not null) && _world.FindFirst<GameMenus>() is { } menus)
+        {
+            menus.SkipTitle();
+            menus.Unattended = _options.Autoplay is not null;
+        }
         if (_options.Autoplay is { } n)
         {
             int levels = _options.AutoplayAll ? Math.Max(1, game?.LevelStorage?.LevelAssets.Count ?? 1) : n;
@@ -92,6 +102,7 @@ public sealed class GameRun
         {
             if (_bot?.ExitCode is { } done) return Finish(done);
             if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
+            if (WindowSettings.Of(_world).QuitRequested) return Finish(_bot is null ? 0 : 1);
             _bot?.BeforeFrame();
             _world.Step(dt);
             _bot?.AfterFrameDrawn();
@@ -114,13 +125,14 @@ public sealed class GameRun
             loop.FeedPointer = _bot is null;
             loop.BeforeStep = _ => _bot?.BeforeFrame();
             _world.Keyboard.Listen("F2");
+            PhotoCapture.Of(_world).PathFor = name => Path.Combine(_dataDir, "photos", $"{name}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             loop.AfterStep = w =>
             {
                 audio.Update();
                 // F2 keeps a picture of the game for the player, in the data folder.
                 if (w.Keyboard.WentDown("F2")) loop.RequestScreenshot(Path.Combine(_dataDir, "screenshots", $"vantage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             };
-            while (!host.CloseRequested)
+            while (!host.CloseRequested && !WindowSettings.Of(_world).QuitRequested)
             {
                 if (_bot?.ExitCode is { } done) return Finish(done);
                 if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);

@@ -48,6 +48,8 @@ public sealed class RaylibHost : IDisposable
         }
         if (!RL.IsWindowReady()) throw new NoWindowException("the window could not be opened (the display offers no OpenGL 3.3?)");
         _open = true;
+        _vsyncOn = settings.VSync;
+        WindowIcon.Apply();
         RL.SetExitKey(KeyboardKey.Null);
         LoadFont();
     }
@@ -96,6 +98,38 @@ public sealed class RaylibHost : IDisposable
     {
         FeedInput(world, pointer);
         RL.PollInputEvents();
+    }
+
+    private bool _fullscreen;
+    private Vector2 _minimumSize;
+
+    /// <summary>
+    /// Applies the world's window wishes (fullscreen, a placement, the minimum size) and reports the
+    /// windowed size and position back; call once a frame, outside drawing. Vsync and the rate are
+    /// <see cref="ApplyFrameRate"/>'s.
+    /// </summary>
+    public void ApplyWindow(World world)
+    {
+        var window = world.GetService<WindowSettings>();
+        if (window is null) return;
+        if (window.MinimumSize != _minimumSize)
+        {
+            _minimumSize = window.MinimumSize;
+            RL.SetWindowMinSize((int)_minimumSize.X, (int)_minimumSize.Y);
+        }
+        if (window.Fullscreen != _fullscreen)
+        {
+            // Borderless over the desktop: no mode switch, and alt-tab stays cheap.
+            RL.ToggleBorderlessWindowed();
+            _fullscreen = window.Fullscreen;
+        }
+        var (size, position) = window.TakePlacement();
+        if (!_fullscreen)
+        {
+            if (size is { } s) RL.SetWindowSize((int)s.X, (int)s.Y);
+            if (position is { } p) RL.SetWindowPosition((int)p.X, (int)p.Y);
+            window.ReportWindow(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), RL.GetWindowPosition());
+        }
     }
 
     /// <summary>Hands keys and screen size to the world, and the pointer unless something else drives it (a bot).</summary>

@@ -14,9 +14,12 @@ public static class UiPainter
     private const int CurveSegments = 48;
 
     /// <summary>Draws every live canvas of the world; call between the host's begin and end of a frame, after the scene.</summary>
-    public static void Draw(World world, RaylibHost host)
+    public static void Draw(World world, RaylibHost host, WorldViewRenderer? views = null)
     {
+        _views = views;
         float screenHeight = world.Pointer.ScreenSize.Y;
+        // The layout measures text with the font it is drawn in.
+        if (UiSystem.Of(world) is { MeasureText: null } ui) ui.MeasureText = host.MeasureText;
         foreach (var canvas in UiSystem.Canvases(world))
         {
             float scale = canvas.ScaleFactor;
@@ -40,6 +43,15 @@ public static class UiPainter
         // Our origin is the lower-left corner with y up; raylib's is the top-left with y down.
         var rec = new Rectangle(r.Min.X, screenHeight - r.Max.Y, r.Size.X, r.Size.Y);
 
+        Rectangle? clip = null;
+        if (RectMask.ClipOf(graphic) is { } mask)
+        {
+            if (mask.Size.X <= 0 || mask.Size.Y <= 0) return;
+            clip = new Rectangle(mask.Min.X, screenHeight - mask.Max.Y, mask.Size.X, mask.Size.Y);
+        }
+        _clip = clip;
+        if (clip is { } c0) Scissor(c0);
+
         float turn = graphic.Transform.EulerAngles.Z;
         bool turned = MathF.Abs(Rotations.Wrap180(turn)) > 0.01f;
         if (turned)
@@ -57,12 +69,31 @@ public static class UiPainter
             {
                 case Image image: DrawImage(image, rec, tint, scale); break;
                 case Label label: DrawLabel(label, host, rec, color, scale); break;
+                case RichLabel rich: DrawRichLabel(rich, host, rec, color, scale); break;
+                case WorldView view: _views?.Draw(view, rec, tint); break;
             }
         }
         finally
         {
             if (turned) Rlgl.PopMatrix();
+            if (clip is not null) RL.EndScissorMode();
+            _clip = null;
         }
+    }
+
+    // The mask clip of the graphic being drawn; a fill's own clip is cut down to it.
+    private static Rectangle? _clip;
+
+    // The pictures of world views for this draw, if the loop renders them.
+    private static WorldViewRenderer? _views;
+
+    private static bool Scissor(Rectangle clip)
+    {
+        int x0 = (int)MathF.Floor(clip.X), y0 = (int)MathF.Floor(clip.Y);
+        int x1 = (int)MathF.Ceiling(clip.X + clip.Width), y1 = (int)MathF.Ceiling(clip.Y + clip.Height);
+        if (x1 <= x0 || y1 <= y0) return false;
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     private static void DrawImage(Image image, Rectangle rec, Raylib_cs.Color tint, float scale)
@@ -92,12 +123,20 @@ public static class UiPainter
 
     private static void Clipped(Rectangle clip, Action draw)
     {
-        int x0 = (int)MathF.Floor(clip.X), y0 = (int)MathF.Floor(clip.Y);
-        int x1 = (int)MathF.Ceiling(clip.X + clip.Width), y1 = (int)MathF.Ceiling(clip.Y + clip.Height);
-        if (x1 <= x0 || y1 <= y0) return;
-        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        if (_clip is { } mask)
+        {
+            float x0 = MathF.Max(clip.X, mask.X), y0 = MathF.Max(clip.Y, mask.Y);
+            float x1 = MathF.Min(clip.X + clip.Width, mask.X + mask.Width), y1 = MathF.Min(clip.Y + clip.Height, mask.Y + mask.Height);
+            clip = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        if (!Scissor(clip)) return;
         try { draw(); }
-        finally { RL.EndScissorMode(); }
+        finally
+        {
+            RL.EndScissorMode();
+            // Back to the mask's clip for the rest of the graphic.
+            if (_clip is { } m) Scissor(m);
+        }
     }
 
     // sweep: degrees shown, clockwise from twelve o'clock (360 = whole shape).
@@ -250,6 +289,38 @@ public static class UiPainter
         {
             float a = i * MathF.Tau / Steps;
             host.DrawText(line, centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, size, color);
+        }
+    }
+
+    private static void DrawRichLabel(RichLabel label, RaylibHost host, Rectangle rec, Engine.Color color, float scale)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        var lines = RichText.Parse(label.text);
+        float baseSize = label.fontSize * scale;
+        if (baseSize < 1f) return;
+        var heights = lines.Select(l => (l.Count == 0 ? baseSize : l.Max(r => (r.Size ?? label.fontSize) * scale)) * 1.1f).ToList();
+        float y = rec.Y + (rec.Height - heights.Sum()) / 2f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float width = line.Sum(r => host.MeasureText(r.Text, (r.Size ?? label.fontSize) * scale).X);
+            float x = label.alignment switch
+            {
+                TextAlignment.Left => rec.X,
+                TextAlignment.Right => rec.X + rec.Width - width,
+                _ => rec.X + (rec.Width - width) / 2f,
+            };
+            foreach (var run in line)
+            {
+                float size = (run.Size ?? label.fontSize) * scale;
+                var c = (run.Color ?? color).WithAlpha((run.Color?.A ?? 1f) * color.A);
+                // Runs of one line share a baseline.
+                var at = new Vector2(x, y + heights[i] / 1.1f - size);
+                host.DrawText(run.Text, at, size, c);
+                if (run.Bold) host.DrawText(run.Text, at + new Vector2(MathF.Max(1f, size / 28f), 0), size, c);
+                x += host.MeasureText(run.Text, size).X;
+            }
+            y += heights[i];
         }
     }
 

@@ -8,6 +8,7 @@ public sealed class WindowedLoop : IDisposable
 {
     private readonly RaylibHost _host;
     private readonly SceneRenderer _scene;
+    private readonly WorldViewRenderer _views = new();
     private readonly List<string> _screenshots = new();
     private readonly FramePacer _pacer;
     private readonly Action _poll;
@@ -63,16 +64,21 @@ public sealed class WindowedLoop : IDisposable
         _first = false;
         AfterStep?.Invoke(world);
         int rate = _host.ApplyFrameRate(world.Clock);
+        _host.ApplyWindow(world);
 
         // Input is also polled between the long stretches of a frame: a click whose press and release the
         // window reports in one poll is lost, so the fewer milliseconds a poll covers the better.
         _polled = world;
         _poll();
+        _views.Prepare(world);
         _host.BeginFrame();
         _scene.DrawSky(world);
         _scene.DrawScene(world);
+        // A photo is the scene alone, taken before the UI is drawn over it.
+        if (world.GetService<PhotoCapture>() is { } photos && photos.TakePending() is { } photo)
+            photos.ReportSaved(photo, _host.SaveScreenshot(photo));
         _poll();
-        UiPainter.Draw(world, _host);
+        UiPainter.Draw(world, _host, _views);
         if (_screenshots.Count > 0)
         {
             var paths = _screenshots.ToArray();
@@ -94,5 +100,9 @@ public sealed class WindowedLoop : IDisposable
     }
 
     /// <summary>Gives the GPU resources back; call before the host closes the window.</summary>
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _views.Dispose();
+        _scene.Dispose();
+    }
 }

@@ -10,6 +10,9 @@ public class CommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--autoplay", "0")]
     [InlineData("--level-timeout", "nan")]
+    [InlineData("--sensitivity", "9")]
+    [InlineData("--sensitivity", "fast")]
+    [InlineData("--fps-cap", "-1")]
     public void ABadCommandLine_PrintsTheUsage_AndExits2(params string[] args)
     {
         var r = AppRunner.Run(args);
@@ -23,7 +26,8 @@ public class CommandLineTests
         var r = AppRunner.Run("--help");
         Assert.Equal(0, r.ExitCode);
         foreach (var flag in new[] { "--headless", "--frames", "--fixed-dt", "--data-dir", "--content", "--validate", "--seed", "--help",
-                     "--no-vsync", "--level", "--autoplay", "--level-timeout", "--screenshot-dir", "--report" })
+                     "--no-vsync", "--level", "--autoplay", "--level-timeout", "--screenshot-dir", "--report",
+                     "--fullscreen", "--windowed", "--sensitivity", "--fps-cap" })
             Assert.Contains(r.Out.Split('\n'), line => line.TrimStart().StartsWith(flag + " ", StringComparison.Ordinal) || line.TrimStart() == flag);
     }
 

@@ -19,6 +19,8 @@ public class RandomDragTests
         var content = new ContentLibrary(new EmbeddedContentSource(typeof(GameApp).Assembly, "content/"));
         ContentLibrary.Current = content;
         Assert.NotNull(content.LoadScene(GameApp.GameScenePath, world).Value);
+        // Straight into play, as the bot starts: the drags are for the level, not the title screen.
+        world.FindFirst<GameMenus>()!.SkipTitle();
 
         var random = new Random(seed);
         var pointer = new Vector2(640, 360);

@@ -56,7 +56,8 @@ game = obj("Game", children=[
              stateUI={"ref": "/Game/GameController", "component": "StateUIController"}),
         comp("StateBasedWinParticleController", leftWinParticle="/CameraPivot/Rig/ConfettiLeft", rightWinParticle="/CameraPivot/Rig/ConfettiRight",
              gameController={"ref": "/Game/GameController", "component": "StateGameController"}),
-        comp("PauseController", m_PauseOverlay="/HUD/Paused", m_AudioSettings="audio/AudioSettings.asset.json"),
+        # Escape belongs to the menus (pause menu, back); the pause controller keeps M and N and game time.
+        comp("PauseController", m_Key="", m_AudioSettings="audio/AudioSettings.asset.json"),
         # The orbit turns by pixels x speed x frame time, so the drag only feels the same at a steady rate.
         comp("FPSRequest", targetFPS=60),
     ]),
@@ -134,10 +135,7 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
                       m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel"),
                  comp("HintSwipe", m_Hand="/HUD/Hint/Hand")],
         children=[obj("Hand", [rect((0.5, 0.5), (0.5, 0.5), (0, 18), (56, 56)), image("#ffffffee", "Hand")]),
-                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), hud_label("Drag to look around", 26, plate=True)])]),
-    obj("Paused", [rect((0, 0), (1, 1), (0, 0), (0, 0)), image("#000000a0", raycast=True)], active=True,
-        children=[obj("Text", [rect((0.5, 0.5), (0.5, 0.5), (0, 20), (600, 80)), hud_label("PAUSED", 64, bold=True)]),
-                  obj("Sub", [rect((0.5, 0.5), (0.5, 0.5), (0, -40), (600, 40)), hud_label("Esc to resume   ·   M music   ·   N sounds", 26, "#ffffffcc")])]),
+                  obj("Text", [rect((0.5, 0), (0.5, 0), (0, 12), (420, 36)), hud_label("Drag to look around", 26, plate=True)])])
 ])
 
 def button(name, text, pos, color):
@@ -160,6 +158,14 @@ panel = obj("GameOverCanvas", [comp("Canvas", referenceHeight=720, sortingOrder=
             obj("Card", [rect((0.5, 0), (0.5, 0), (0, 14), (620, 100), (0.5, 0)), image("#ffffffee", "RoundedRectangle", cornerRadius=32)]),
             button("NextButton", "NEXT", (145, -18), "#2e7d32"),
             button("ReplayButton", "REPLAY", (-145, -18), "#5c6bc0"),
+            # A photo of the finished object, without the UI, kept in the data folder.
+            obj("PhotoButton", [rect((0.5, 0), (0.5, 0), (374, 64), (104, 42)), image("#2d3047", "RoundedRectangle", raycast=True, cornerRadius=21),
+                                comp("Button"),
+                                comp("PhotoButton", m_Button={"ref": "/GameOverCanvas/Panel/Content/PhotoButton", "component": "Button"},
+                                     m_Message={"ref": "/GameOverCanvas/Panel/Content/PhotoMessage", "component": "Label"},
+                                     m_GameController={"ref": "/Game/GameController", "component": "StateGameController"})],
+                children=[obj("Label", [rect((0, 0), (1, 1), (0, 0), (0, 0)), label("PHOTO", 22, bold=True)])]),
+            obj("PhotoMessage", [rect((0.5, 0), (0.5, 0), (0, 140), (620, 40)), hud_label("", 24, bold=True, plate=True)]),
         ])]),
 ])
 
@@ -173,7 +179,11 @@ finger = obj("Finger", [comp("Canvas", referenceHeight=720, sortingOrder=30),
 
 with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-objects.json")) as f:
     analytics = json.load(f)
-scene = {"name": "Game", "objects": [game, camera, sun, hud, panel, finger] + analytics}
+menus = obj("Menus", [comp("GameMenus", m_GameController={"ref": "/Game/GameController", "component": "StateGameController"},
+                           m_Settings="settings/PlayerSettings.asset.json", m_LevelsDone="menus/LevelsDone.asset.json",
+                           m_Title="VANTAGE", m_LevelsPerChapter=10)])
+
+scene = {"name": "Game", "objects": [game, camera, sun, hud, panel, finger, menus] + analytics}
 # The shipped scene has no final newline.
 write_json("scenes/game.scene.json", scene, final_newline=False)
 print("scene written")

@@ -8,11 +8,21 @@ namespace Vantage.Engine;
 /// </summary>
 public sealed class PointerEventData
 {
+    /// <summary>A record as the UI would hand it over, for tools and tests that drive a handler directly.</summary>
+    public static PointerEventData Made(Vector2 position, Vector2 delta, Vector2 pressPosition) =>
+        new() { Position = position, Delta = delta, PressPosition = pressPosition };
+
     /// <summary>Pointer position now.</summary>
     public Vector2 Position { get; internal set; }
 
     /// <summary>Movement since the previous frame.</summary>
     public Vector2 Delta { get; internal set; }
+
+    /// <summary>
+    /// Pointer speed in pixels per real second, smoothed over the last few frames of the drag; a scroll
+    /// view coasts on from it after the release. Zero until the pointer moves.
+    /// </summary>
+    public Vector2 Velocity { get; internal set; }
 
     /// <summary>Where the press began.</summary>
     public Vector2 PressPosition { get; internal set; }

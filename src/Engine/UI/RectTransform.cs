@@ -25,6 +25,53 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// The anchored position with the depth of the object's local position as z; setting it moves both.
+    /// Depth does not change where the rectangle is drawn; it is kept for code that places UI in 3-D.
+    /// </summary>
+    public Vector3 anchoredPosition3D
+    {
+        get => new(anchoredPosition, Transform.LocalPosition.Z);
+        set
+        {
+            anchoredPosition = new Vector2(value.X, value.Y);
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(p.X, p.Y, value.Z);
+        }
+    }
+
+    /// <summary>The lower-left corner's offset from the lower-left anchor; setting it keeps the upper-right corner.</summary>
+    public Vector2 offsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set
+        {
+            var shift = value - offsetMin;
+            sizeDelta -= shift;
+            anchoredPosition += shift * (Vector2.One - pivot);
+        }
+    }
+
+    /// <summary>The upper-right corner's offset from the upper-right anchor; setting it keeps the lower-left corner.</summary>
+    public Vector2 offsetMax
+    {
+        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        set
+        {
+            var shift = value - offsetMax;
+            sizeDelta += shift;
+            anchoredPosition += shift * pivot;
+        }
+    }
+
+    /// <summary>Sets the width (axis 0) or height (axis 1) in canvas units whatever the anchors span.</summary>
+    public void SetSize(int axis, float size)
+    {
+        var span = (anchorMax - anchorMin) * ParentRect().Size;
+        if (axis == 0) sizeDelta.X = size - span.X;
+        else sizeDelta.Y = size - span.Y;
+    }
+
     /// <summary>The rectangle in canvas units (lower-left origin) of the canvas this transform lives on.</summary>
     public UiRect CanvasRect
     {

@@ -14,7 +14,7 @@ public sealed class UiSystem
     private UiSystem(World world)
     {
         World = world;
-        world.FrameStarted += Dispatch;
+        world.FrameStarted += OnFrameStarted;
         world.Pointer.OverUiTest = p => Raycast(p) is not null;
     }
 
@@ -27,6 +27,15 @@ public sealed class UiSystem
 
     /// <summary>The world's UI system, or null while it has none.</summary>
     public static UiSystem? Of(World world) => world.GetService<UiSystem>();
+
+    /// <summary>
+    /// Measures a text in its own units (width, height) for the layout; the window host sets it so the
+    /// layout uses the real font. Null falls back to an estimate.
+    /// </summary>
+    public Func<string, float, Vector2>? MeasureText { get; set; }
+
+    // Running layout groups and fitters, applied at the start of every frame.
+    internal readonly List<Behaviour> Layouts = new();
 
     /// <summary>The world whose pointer this system reads.</summary>
     public World World { get; }
@@ -101,6 +110,7 @@ public sealed class UiSystem
         if (!graphic.raycastTarget || !graphic.IsActiveAndEnabled) return false;
         var rect = graphic.Rect;
         if (rect is null || !rect.ScreenRect.Contains(screenPoint)) return false;
+        if (RectMask.ClipOf(graphic) is { } clip && (clip.Size.X <= 0 || clip.Size.Y <= 0 || !clip.Contains(screenPoint))) return false;
         for (var t = graphic.Transform; t is not null; t = t.Parent)
         {
             var group = t.SceneObject.GetComponent<CanvasGroup>();
@@ -117,6 +127,12 @@ public sealed class UiSystem
             foreach (var c in t.SceneObject.Components)
                 if (c is T && c.IsAlive && c.IsActiveAndEnabled) return t.SceneObject;
         return null;
+    }
+
+    private void OnFrameStarted()
+    {
+        UiLayout.RunPass(Layouts);
+        Dispatch();
     }
 
     private void Dispatch()
@@ -137,6 +153,9 @@ public sealed class UiSystem
         g.Position = pointer.Position;
         g.Delta = pointer.Delta;
         g.PointerCurrentRaycast = hit;
+        float dt = World.Clock.UnscaledDeltaTime;
+        // Smoothed, so one uneven frame at the release does not fling the list.
+        if (dt > 0f) g.Velocity = Vector2.Lerp(g.Velocity, pointer.Delta / dt, MathF.Min(1f, dt * 20f));
         if (pointer.IsHeld && !pointer.WentUp) Move(g);
         if (pointer.WentUp) Release(g, hit);
     }

@@ -7,6 +7,9 @@ public class PrefabBasedLevelAsset : LevelAsset, ICheckedContent
 {
     [Serialized] private LevelController? levelPrefab;
 
+    /// <summary>The level's template (detached, never live itself); null when content set none.</summary>
+    public LevelController? LevelPrefab => levelPrefab;
+
     /// <summary>A load that is complete from the start.</summary>
     public class AsyncLevelLoad : IAsyncLevelLoad
     {

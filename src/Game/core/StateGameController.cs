@@ -62,9 +62,47 @@ public class StateGameController : Behaviour
         levelLoadingRunner.Transform.SetParent(Transform);
     }
 
+    // The list position of a level the player picked (level select); null for the level after the last achieved.
+    private int? chosenIndex;
+    private int? sessionChosenIndex;
+
+    /// <summary>The list position of the level being played when the player picked it; null when it is the next one by progress.</summary>
+    public int? ChosenLevelIndex => sessionChosenIndex;
+
+    /// <summary>
+    /// Plays the level at a position of the list the player picked. Winning it counts progress up to that
+    /// level at most: replaying an early level never moves the saved progress on.
+    /// </summary>
+    public void StartLevelAt(int index)
+    {
+        if (levelStorage is null || !levelStorage.IsAlive)
+        {
+            Log.Warning("LevelStorage is null");
+            return;
+        }
+        if (index < 0 || index >= levelStorage.LevelAssets.Count)
+        {
+            Log.Error($"{Describe()}: no level at position {index} of the list ({levelStorage.LevelAssets.Count} levels)");
+            return;
+        }
+        var level = levelStorage.LevelAssets[index];
+        chosenIndex = index;
+        // Its place in the run is where it stands in the list: winning it counts only if that is past the progress.
+        StartLevel(level, index);
+    }
+
+    /// <summary>Plays the current level again from its start, counting as it would have.</summary>
+    public void RestartLevel()
+    {
+        if (currentSession is not { } session) return;
+        chosenIndex = sessionChosenIndex;
+        StartLevel(session.LevelAsset);
+    }
+
     /// <summary>Plays the level after the last achieved one.</summary>
     public void StartNextLevel()
     {
+        chosenIndex = null;
         if (levelStorage is null || !levelStorage.IsAlive)
         {
             Log.Warning("LevelStorage is null");
@@ -187,6 +225,8 @@ public class StateGameController : Behaviour
 
     private IEnumerator GameLoopCR(GameSession session)
     {
+        sessionChosenIndex = chosenIndex;
+        chosenIndex = null;
         currentSession = session;
         loopSession = session;
         var controller = session.LevelController;

@@ -55,19 +55,18 @@ public class CameraController : Singleton<CameraController>
     protected override void OnCreated()
     {
         base.OnCreated();
+        // The window host feeds only the keys something listens to.
+        foreach (var key in new[] { "Left", "Right", "Up", "Down", "A", "D", "W", "S" }) Keyboard.Listen(key);
         if (m_CameraRig is null) return;
         // Under the pivot, turning the pivot in place orbits the rig at a constant distance.
         m_CameraRig.SetParent(Transform, keepWorld: true);
         m_originalZDistance = m_CameraRig.LocalPosition.Z;
     }
 
-    private float m_Sensitivity = 1f;
-
     protected override void OnEnabled()
     {
-        // The player's sensitivity is read once and then kept up to date by its change notification.
-        m_Sensitivity = GameSettings.Factor(m_Settings?.DragSensitivity);
-        this.Listen(m_Settings?.DragSensitivity, _ => m_Sensitivity = GameSettings.Factor(m_Settings?.DragSensitivity));
+        // A change of the stored sensitivity reaches the world's controls, which the drag and the keys read.
+        this.Listen(m_Settings?.DragSensitivity, _ => PlayerControls.Of(World).DragSensitivity = GameSettings.Factor(m_Settings?.DragSensitivity));
         this.Listen(m_OnLevelStarted, OnCameraStartedAngle);
         this.Listen(m_OnCameraReachCorrectAngle, OnCameraReachCorrectAngle);
         this.Listen(m_OnCameraSnappedToCorrectAngle, OnCameraSnappedToCorrectAngle);
@@ -82,6 +81,7 @@ public class CameraController : Singleton<CameraController>
         // A pause ends the touch like a snap does: the finger is lifted before the camera turns again.
         if (isControllable && !IsSnapping && !Clock.IsGameTimeStopped)
         {
+            if (!Pointer.IsHeld) OrbitWithKeys();
             if (Pointer.WentDown)
             {
                 m_PreviousMousePos = PointerPosition();
@@ -105,12 +105,34 @@ public class CameraController : Singleton<CameraController>
         m_MouseDelta = magnitude > 0f ? d / magnitude : Vector3.Zero;
         if (Clock.GameTime - m_TouchTime > m_TouchTimeThreshold && m_MouseDelta != Vector3.Zero)
         {
-            float step = magnitude * m_RotateSpeed * m_Sensitivity * Clock.DeltaTime;
-            var pivot = Transform;
-            pivot.RotateAround(pivot.Position, Rotations.Up, step * m_MouseDelta.X);
-            pivot.RotateAround(pivot.Position, pivot.Right, -(step * m_MouseDelta.Y));
+            var controls = PlayerControls.Of(World);
+            float step = magnitude * m_RotateSpeed * Clock.DeltaTime * controls.DragSensitivity;
+            Turn(step * m_MouseDelta.X * (controls.InvertHorizontal ? -1f : 1f), step * m_MouseDelta.Y * (controls.InvertVertical ? -1f : 1f));
         }
         m_PreviousMousePos = m_CurrentMousePos;
+    }
+
+    private void Turn(float yaw, float pitch)
+    {
+        var pivot = Transform;
+        pivot.RotateAround(pivot.Position, Rotations.Up, yaw);
+        pivot.RotateAround(pivot.Position, pivot.Right, -pitch);
+    }
+
+    // Degrees a second the keys turn the camera at sensitivity 1.
+    private const float KeyTurnSpeed = 60f;
+
+    // Arrow keys and WASD turn the camera like a steady drag; like a drag, a group solves once they are let go.
+    private void OrbitWithKeys()
+    {
+        var controls = PlayerControls.Of(World);
+        if (!controls.KeyboardOrbit) return;
+        var keys = Keyboard;
+        float x = (keys.IsHeld("Right") || keys.IsHeld("D") ? 1f : 0f) - (keys.IsHeld("Left") || keys.IsHeld("A") ? 1f : 0f);
+        float y = (keys.IsHeld("Up") || keys.IsHeld("W") ? 1f : 0f) - (keys.IsHeld("Down") || keys.IsHeld("S") ? 1f : 0f);
+        if (x == 0f && y == 0f) return;
+        float step = KeyTurnSpeed * Clock.DeltaTime * controls.DragSensitivity;
+        Turn(step * x * (controls.InvertHorizontal ? -1f : 1f), step * y * (controls.InvertVertical ? -1f : 1f));
     }
 
     private Vector3 PointerPosition() => new(Pointer.Position, 0f);

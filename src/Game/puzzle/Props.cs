@@ -75,16 +75,11 @@ public class Props : Behaviour, ICheckedContent
 
     protected override void OnStart() => m_IsCorrect = false;
 
-    private float m_Assist = 1f;
-
-    // The player's assist widens the angle that counts as lined up; looking away stays as hard as it was.
-    private float SolveThreshold => m_SolvedType == SolvedType.NearCorrectAngle ? m_AngleThreshold * m_Assist : m_AngleThreshold;
-
     protected override void OnEnabled()
     {
         this.Listen(m_OnLevelPropsPriorityChanged, OnLevelPropsPriorityChangedValue);
-        m_Assist = GameSettings.Factor(m_Settings?.AssistTolerance);
-        this.Listen(m_Settings?.AssistTolerance, _ => m_Assist = GameSettings.Factor(m_Settings?.AssistTolerance));
+        // A change of the stored setting reaches the world's controls, which every group reads.
+        this.Listen(m_Settings?.AssistTolerance, _ => PlayerControls.Of(World).AlignmentTolerance = GameSettings.Factor(m_Settings?.AssistTolerance));
     }
 
     protected override void OnUpdate()
@@ -111,7 +106,7 @@ public class Props : Behaviour, ICheckedContent
             if (m_CameraController is null || !m_CameraController.IsAlive || Clock.IsGameTimeStopped) return false;
             if (m_IsCorrect || m_PriorityLevel != m_CurrentPropPriority) return false;
             var pivot = m_CameraController.Transform;
-            float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, SolveThreshold, m_ProgressThreshold,
+            float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, SolveThreshold, SolveProgressThreshold,
                 m_SolvedType == SolvedType.FarAwayFromCorrectAngle);
             return ReadyToSolve(progress);
         }
@@ -130,11 +125,19 @@ public class Props : Behaviour, ICheckedContent
         };
     }
 
+    // The player\'s alignment assist widens the whole rule, progress included, so the wider angle can really solve;
+    // looking away stays as hard as it was.
+    private float Tolerance => m_SolvedType == SolvedType.NearCorrectAngle ? PlayerControls.Of(World).AlignmentTolerance : 1f;
+
+    private float SolveThreshold => m_AngleThreshold * Tolerance;
+
+    private float SolveProgressThreshold => m_ProgressThreshold * Tolerance;
+
     /// <summary>Measures how close the camera is to the correct pitch and yaw, publishes it and returns it.</summary>
     protected float CameraRotateProgressMeasure(bool reverse)
     {
         var pivot = m_CameraController!.Transform;
-        float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, SolveThreshold, m_ProgressThreshold, reverse);
+        float progress = ProgressOf(pivot.Rotation, pivot.EulerAngles, m_CorrectCameraEuler, SolveThreshold, SolveProgressThreshold, reverse);
         GameEventHandler.Invoke(CameraEventCode.OnCameraRotateWithinProp, null, [BoxedProgress(progress)]);
         return progress;
     }

@@ -135,6 +135,53 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f, false, false, 1f, 0f)]
+    [InlineData(2f, false, false, 2f, 0f)]
+    [InlineData(0.5f, true, false, -0.5f, 0f)]
+    public void TheDrag_FollowsThePlayersSensitivityAndInversion(float sensitivity, bool invertX, bool invertY, float yaw, float pitch)
+    {
+        var world = new World();
+        var pivot = SceneObject.CreateDetached("Pivot");
+        var camera = pivot.AddComponent<CameraController>();
+        ContentFields.Set(camera, "m_RotateSpeed", 10f);
+        world.ActiveScene.Add(pivot);
+        camera.IsControllable = true;
+        var controls = PlayerControls.Of(world);
+        controls.DragSensitivity = sensitivity;
+        controls.InvertHorizontal = invertX;
+        controls.InvertVertical = invertY;
+        world.Pointer.Feed(new Vector2(100, 100), true);
+        world.Step(0.02f);
+        world.Step(0.1f);
+        world.Step(0.02f);
+        world.Pointer.Feed(new Vector2(105, 100), true);
+        world.Step(0.02f);
+
+        Assert.Equal(Rotations.Wrap360(yaw), pivot.Transform.EulerAngles.Y, 4);
+        Assert.Equal(pitch, pivot.Transform.EulerAngles.X, 4);
+        _scene.World.MakeCurrent();
+    }
+
+    [Theory]
+    [InlineData("Right", true, 6f)]
+    [InlineData("A", true, -6f)]
+    [InlineData("Right", false, 0f)]
+    public void ArrowKeysAndWasd_TurnTheCamera_UnlessSwitchedOff(string key, bool keyboardOrbit, float yaw)
+    {
+        var world = new World();
+        var pivot = SceneObject.CreateDetached("Pivot");
+        var camera = pivot.AddComponent<CameraController>();
+        world.ActiveScene.Add(pivot);
+        camera.IsControllable = true;
+        PlayerControls.Of(world).KeyboardOrbit = keyboardOrbit;
+        world.Keyboard.Feed(key, true);
+        // 60 degrees a second for a tenth of a second.
+        world.Step(0.1f);
+        Assert.Equal(Rotations.Wrap360(yaw), pivot.Transform.EulerAngles.Y, 3);
+        _scene.World.MakeCurrent();
+    }
+
+    [Theory]
     [InlineData(4f, -3.75f)]
     [InlineData(-4f, 3.75f)]
     public void AVerticalDrag_PitchesThePivotAboutItsOwnRight_AgainstThePointer(float dy, float pitch)

@@ -173,6 +173,20 @@ public sealed class PropsTests : IDisposable
         Assert.True(props.IsCorrect);
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(2f, false)]
+    [InlineData(3f, true)]
+    public void TheAlignmentAssist_WidensTheWholeSolveRule_ByItsFactor(float tolerance, bool solves)
+    {
+        // 2.5 degrees of yaw off: outside the designed 1-degree angle, inside three times it.
+        Look(Correct + new Vector3(0, 2.5f, 0));
+        PlayerControls.Of(_scene.World).AlignmentTolerance = tolerance;
+        var props = Group(new GroupSetup("A", 0, Correct));
+        _scene.Step(3);
+        Assert.Equal(solves, props.IsCorrect);
+    }
+
     [Fact]
     public void AProgressOfExactly089_DoesNotSolve_AndJustAboveDoes()
     {

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Vantage.Engine;
+
+/// <summary>The card shown the first time the last level of the list is won.</summary>
+public sealed class AllDoneCard
+{
+    public AllDoneCard(Transform canvas, int levelCount, Action close)
+    {
+        var root = MenuUi.Fill(canvas, "AllDone");
+        Root = root.SceneObject;
+        MenuUi.Image(root, MenuUi.Shade, raycast: true);
+        var panel = MenuUi.Centred(root.Transform, "Panel", Vector2.Zero, new Vector2(560, 300));
+        MenuUi.Image(panel, MenuUi.Panel, ImageShape.RoundedRectangle, raycast: true, corner: 28);
+        Panel = panel;
+        MenuUi.Text(MenuUi.Centred(panel.Transform, "Header", new(0, 90), new(520, 64)), "All levels done!", 48, MenuUi.Accent, bold: true);
+        MenuUi.Text(MenuUi.Centred(panel.Transform, "Body", new(0, 16), new(520, 70)),
+            $"You solved all {levelCount} levels.\nFrom here on, levels come back in a random order.", 24);
+        Ok = MenuUi.Button(panel.Transform, "Ok", "Keep playing", new(0, -90), new(280, 60), close, MenuUi.Done);
+    }
+
+    public SceneObject Root { get; }
+
+    public RectTransform Panel { get; }
+
+    public Button Ok { get; }
+}
