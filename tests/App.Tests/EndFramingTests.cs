@@ -17,6 +17,7 @@ public class EndFramingTests
         var content = new ContentLibrary(new EmbeddedContentSource(typeof(GameApp).Assembly, "content/"));
         ContentLibrary.Current = content;
         Assert.NotNull(content.LoadScene(GameApp.GameScenePath, world).Value);
+        world.FindFirst<GameMenus>()!.SkipTitle();
         var game = world.FindFirst<StateGameController>()!;
         int levels = game.LevelStorage!.LevelAssets.Count;
         var problems = new List<string>();

@@ -32,6 +32,7 @@ public class GameSceneTests
     public void AFullWidthSwipe_TurnsTheCameraAboutHalfWayRound_AtTheRequestedRate(double seconds)
     {
         var world = LoadShippedScene();
+        world.FindFirst<GameMenus>()!.SkipTitle();
         Assert.True(world.Clock.TargetFrameRate > 0, "the game scene requests no frame rate");
         float dt = 1f / world.Clock.TargetFrameRate;
         for (int i = 0; i < 120 && CameraController.Instance is not { IsControllable: true }; i++) world.Step(dt);
@@ -109,6 +110,6 @@ public class GameSceneTests
             }
         }
 
-        Assert.Empty(failures);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }

@@ -10,7 +10,10 @@ internal static class MenuUi
     public static readonly Color ButtonColor = Hex("#3f51b5");
     public static readonly Color Accent = Hex("#ffb300");
     public static readonly Color Muted = Hex("#ffffffaa");
-    public static readonly Color Done = Hex("#43a047");
+    // Dark enough for white captions (5:1).
+    public static readonly Color Done = Hex("#2e7d32");
+    // Laid under text that stands over the 3-D scene, whatever the sky behind it.
+    public static readonly Color TextPlate = Hex("#0000009e");
     public static readonly Color Locked = Hex("#ffffff33");
     public static readonly Color Row = Hex("#2a3050");
 

@@ -30,8 +30,8 @@ public class FontGlyphTests
         // The check can fail: the font has no ideographs.
         Assert.True(font.HasGlyph('A'));
         Assert.False(font.HasGlyph(0x4E00));
-        // The pause screen's separator is among them.
-        Assert.Contains(texts, t => t.Contains('·'));
+        // The separator the menus' key lines use is loaded whatever the content holds.
+        Assert.Contains('·', loaded);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class RecordingFingerSceneTests : IDisposable
         world.Content = library;
         var scene = library.LoadScene("scenes/game.scene.json", world);
         Assert.NotNull(scene.Value);
+        // In play, not on the title screen, whose level waits with its time stopped.
+        world.FindFirst<GameMenus>()?.SkipTitle();
         var finger = world.Find("/Finger")!;
         var hand = world.Find("/Finger/Hand")!;
         var offAtStart = finger.ActiveSelf;
