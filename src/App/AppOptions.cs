@@ -22,6 +22,8 @@ public sealed class AppOptions
     public float LevelTimeout { get; private set; } = 120f;
     public string? ScreenshotDir { get; private set; }
     public string? ReportFile { get; private set; }
+    public bool FrameStats { get; private set; }
+    public bool LowGraphics { get; private set; }
 
     /// <summary>One line per flag, for --help and for a bad command line.</summary>
     public const string Usage = """
@@ -40,6 +42,8 @@ public sealed class AppOptions
           --level-timeout S   seconds of game time the bot gives a level before it gives up (default 120)
           --screenshot-dir D  with --autoplay in the window: save start, solve and end screenshots of each level
           --report FILE       with --autoplay: write a JSON report of the levels played
+          --frame-stats       in the window: print mean, p50, p99 and max frame time at exit
+          --low-graphics      draw without shadows, outlines, patterns and multisampling
           --help              show this help
         """;
 
@@ -90,6 +94,8 @@ public sealed class AppOptions
                 }
                 case "--screenshot-dir": o.ScreenshotDir = Value(); break;
                 case "--report": o.ReportFile = Value(); break;
+                case "--frame-stats": o.FrameStats = true; break;
+                case "--low-graphics": o.LowGraphics = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{a}'");
             }

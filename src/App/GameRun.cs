@@ -73,6 +73,7 @@ public sealed class GameRun
         using var host = new RaylibHost(new HostSettings
         {
             VSync = !_options.NoVsync,
+            Multisampling = !_options.LowGraphics,
             FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
         });
         using var audio = new RaylibAudioOutput(_world.Clock);
@@ -91,15 +92,25 @@ public sealed class GameRun
                 // F2 keeps a picture of the game for the player, in the data folder.
                 if (w.Keyboard.WentDown("F2")) loop.RequestScreenshot(Path.Combine(_dataDir, "screenshots", $"vantage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             };
-            while (!host.CloseRequested)
+            var stats = _options.FrameStats ? new FrameStats() : null;
+            try
             {
-                if (_bot?.ExitCode is { } done) return Finish(done);
-                if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
-                loop.RunFrame(_world);
-                // Screenshots asked for during this frame are taken at the end of the next one, fully drawn.
-                _bot?.AfterFrameDrawn();
+                while (!host.CloseRequested)
+                {
+                    if (_bot?.ExitCode is { } done) return Finish(done);
+                    if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
+                    loop.RunFrame(_world);
+                    // The first frame's time is the window opening, not drawing.
+                    if (stats is not null && _world.Clock.FrameCount > 1) stats.Add(host.FrameTime);
+                    // Screenshots asked for during this frame are taken at the end of the next one, fully drawn.
+                    _bot?.AfterFrameDrawn();
+                }
+                return Finish(_bot is null ? 0 : 1);
             }
-            return Finish(_bot is null ? 0 : 1);
+            finally
+            {
+                if (stats is not null) Console.WriteLine(stats.Summary());
+            }
         }
         finally
         {
