@@ -1,7 +1,5 @@
 namespace Vantage.App.Tests;
 
-
-
 public class FrameStatsTests
 {
     [Fact]
