@@ -107,7 +107,7 @@ internal sealed unsafe class LitShader : IDisposable
         _rimColor = RL.GetShaderLocation(Shader, "u_rimColor");
     }
 
-    public Shader Shader { get; }
+    public Raylib_cs.Shader Shader { get; }
 
     /// <summary>
     /// Starts a run of draws with raylib's current camera matrices (set by BeginMode3D) and the
