@@ -81,6 +81,7 @@ public sealed class GameRun
         try
         {
             using var loop = new WindowedLoop(host);
+            if (_options.LowGraphics) loop.Scene.AllowedEffects = RenderEffects.None;
             string? shots = _options.ScreenshotDir is { } dir ? Directory.CreateDirectory(dir).FullName : null;
             if (!LoadScene(name => { if (shots is not null) loop.RequestScreenshot(Path.Combine(shots, name)); })) return 1;
             loop.FeedPointer = _bot is null;

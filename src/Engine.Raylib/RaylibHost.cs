@@ -31,26 +31,45 @@ public sealed class RaylibHost : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        if (settings.Multisampling)
+        // Multisampling is chosen by the renderer: on one that draws on the CPU every sample costs
+        // CPU time (4x measured at 2.7x the frame), so the window opens without it there.
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (RL.IsWindowReady())
         {
-            RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            RL.InitWindow(settings.Width, settings.Height, settings.Title);
-            if (!RL.IsWindowReady())
+            RendererName = GlInfo.Renderer();
+            IsSoftwareRenderer = GlInfo.IsSoftware(RendererName);
+            if (settings.Multisampling && (!IsSoftwareRenderer || settings.MultisamplingOnSoftware))
             {
-                Log.Warning("the display offers no multisampling; the window opens without it");
                 RL.CloseWindow();
+                RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                RL.InitWindow(settings.Width, settings.Height, settings.Title);
+                Multisampled = RL.IsWindowReady();
+                if (!Multisampled)
+                {
+                    Log.Warning("the display offers no multisampling; the window opens without it");
+                    RL.CloseWindow();
+                    RL.SetConfigFlags(flags);
+                    RL.InitWindow(settings.Width, settings.Height, settings.Title);
+                }
             }
         }
-        if (!RL.IsWindowReady())
-        {
-            RL.SetConfigFlags(flags);
-            RL.InitWindow(settings.Width, settings.Height, settings.Title);
-        }
+        if (RL.IsWindowReady())
+            Log.Info($"GL renderer '{RendererName}'{(IsSoftwareRenderer ? " (draws on the CPU)" : "")}; multisampling {(Multisampled ? "4x" : "off")}");
         if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;
         RL.SetExitKey(KeyboardKey.Null);
         LoadFont();
     }
+
+    /// <summary>The GL renderer's own name ("" when it could not be read).</summary>
+    public string RendererName { get; } = "";
+
+    /// <summary>True when the GL renderer draws on the CPU.</summary>
+    public bool IsSoftwareRenderer { get; }
+
+    /// <summary>True when the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; }
 
     /// <summary>True once the player asked the window to close.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
