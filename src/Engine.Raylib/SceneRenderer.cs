@@ -184,16 +184,19 @@ public sealed class SceneRenderer : IDisposable
 
         _shader.Begin(in viewProjection, RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(world.RenderSettings.AmbientLight), in fx);
         foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) Draw(in item);
-        if (fx.ShadowMap != 0 && _catchers.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            foreach (ref var item in CollectionsMarshal.AsSpan(_catchers)) Draw(in item, LitShader.ShadowCatcher);
-            Rlgl.EnableDepthMask();
-        }
         _shader.End();
 
         ComputeSkyCorners(ct, fov, (float)width / height);
         _sky.Draw(_skyCorners, Rgb(skyTop), Rgb(skyBottom));
+        // Catchers blend over the sky, so they come after it and write no depth.
+        if (fx.ShadowMap != 0 && _catchers.Count > 0)
+        {
+            _shader.Begin(in viewProjection, RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(world.RenderSettings.AmbientLight), in fx);
+            Rlgl.DisableDepthMask();
+            foreach (ref var item in CollectionsMarshal.AsSpan(_catchers)) Draw(in item, LitShader.ShadowCatcher);
+            Rlgl.EnableDepthMask();
+            _shader.End();
+        }
         RunCommandBuffers(_camera, CameraEvent.AfterForwardOpaque, in view, in projection, far, width, height);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
@@ -259,7 +262,8 @@ public sealed class SceneRenderer : IDisposable
         if (target is null) return false;
         var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
         var lightView = Matrix4x4.CreateLookAt(center - lightDir * (radius * 2f), center, up);
-        var lightViewProjection = lightView * Orthographic(radius, radius * 0.5f, radius * 3.5f);
+        // The far plane reaches well past the surfaces, so a floor below them (not fitted) still takes their shadows.
+        var lightViewProjection = lightView * Orthographic(radius, radius * 0.5f, radius * 8f);
 
         Rlgl.EnableFramebuffer(target.Fbo);
         Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);

@@ -48,6 +48,8 @@ game = obj("Game", children=[
         comp("StateBasedWinParticleController", leftWinParticle="/CameraPivot/Rig/ConfettiLeft", rightWinParticle="/CameraPivot/Rig/ConfettiRight",
              gameController={"ref": "/Game/GameController", "component": "StateGameController"}),
         comp("PauseController", m_PauseOverlay="/HUD/Paused", m_AudioSettings="audio/AudioSettings.asset.json"),
+        # Surface patterns (wood, paper, fabric) that materials pick by "_PatternSlice".
+        comp("GlobalTextureArray", m_TextureArrays=["resources/Patterns.asset.json"]),
     ]),
     obj("Sounds", children=[
         obj("Solve", [comp("AudioSource", clip="solve-chime", mixer=MIX, outputGroup="Important")] , children=[]),
@@ -73,7 +75,9 @@ camera = obj("CameraPivot", [
          m_OnFinishLevelAction=CH % "OnLevelFinishAction"),
     comp("LevelDragTracker", m_OnLevelStarted=CH % "OnLevelStarted", m_touchThreshold=0.15),
 ], children=[
-    obj("Rig", [comp("Camera", fieldOfView=50)], position=[0, 0, -10], children=[
+    # The camera's depth-and-normals texture is what the outlines read.
+    obj("Rig", [comp("Camera", fieldOfView=50), comp("CameraDepthTextureMode", depthTextureMode="DepthNormals")],
+        position=[0, 0, -10], children=[
         confetti("ConfettiLeft", -3.5, 25), confetti("ConfettiRight", 3.5, -25)]),
 ])
 
