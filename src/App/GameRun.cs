@@ -70,10 +70,13 @@ public sealed class GameRun
     /// <summary>The loop in a window, with the real frame time.</summary>
     public int RunWindowed()
     {
+        // The player's effect switches; a low-graphics run draws none of them.
+        GraphicsPreferences.Apply(_world);
+        bool smooth = !_options.LowGraphics && (_world.RenderSettings.Effects & RenderEffects.AntiAliasing) != 0;
         using var host = new RaylibHost(new HostSettings
         {
             VSync = !_options.NoVsync,
-            Multisampling = !_options.LowGraphics,
+            Multisampling = smooth,
             FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
         });
         using var audio = new RaylibAudioOutput(_world.Clock);

@@ -50,10 +50,10 @@ internal sealed unsafe class DepthShaders : IDisposable
         void main()
         {
             vec3 n = normalize(viewNormal);
-            float d = clamp(viewDepth * u_invFar, 0.0, 0.9999);
-            vec2 enc = fract(vec2(1.0, 255.0) * d);
-            enc.x -= enc.y / 255.0;
-            finalColor = vec4(n.xy * 0.5 + 0.5, enc);
+            // The high byte exact (floored), the low one the rest, so rounding never carries.
+            float v = clamp(viewDepth * u_invFar, 0.0, 0.9999) * 255.0;
+            float high = floor(v);
+            finalColor = vec4(n.xy * 0.5 + 0.5, high / 255.0, v - high);
         }
         """;
 
@@ -86,6 +86,8 @@ internal sealed unsafe class DepthShaders : IDisposable
     /// <summary>Starts depth-and-normals draws from a camera's view and projection (row-vector, raylib's frame).</summary>
     public void BeginNormals(in Matrix4x4 view, in Matrix4x4 projection, float far)
     {
+        // Alpha holds depth, not coverage: blending would mix it into what is behind.
+        Rlgl.DisableColorBlend();
         _view = view;
         _viewProjection = view * projection;
         _normalsBound = true;
@@ -115,6 +117,7 @@ internal sealed unsafe class DepthShaders : IDisposable
     /// <summary>Ends a run of draws.</summary>
     public void End()
     {
+        if (_normalsBound) Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }

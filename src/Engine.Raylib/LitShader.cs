@@ -18,7 +18,6 @@ internal sealed unsafe class LitShader : IDisposable
     // The per-draw surface values are vertex-stage uniforms handed on as flat varyings: on
     // software GL, changing a fragment-stage uniform between draws costs several times more.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -30,22 +29,30 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 u_pattern;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #if defined(SHADOWS) || defined(PATTERNS)
         out vec3 localPosition;
+        flat out vec4 surfPattern;
+        #endif
+        #ifdef PATTERNS
         out vec3 localNormal;
+        #endif
         flat out vec4 surfColor;
         flat out vec4 surfRim;
         flat out vec4 surfRimColor;
-        flat out vec4 surfPattern;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            #if defined(SHADOWS) || defined(PATTERNS)
             localPosition = vertexPosition;
+            surfPattern = u_pattern;
+            #endif
+            #ifdef PATTERNS
             localNormal = vertexNormal;
+            #endif
             surfColor = u_color;
             surfRim = u_rim;
             surfRimColor = u_rimColor;
-            surfPattern = u_pattern;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -55,29 +62,34 @@ internal sealed unsafe class LitShader : IDisposable
     // Outlines darken a surface where a neighbouring pixel of the depth-and-normals texture lies
     // much farther away (a silhouette) or faces another way (a crease).
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        #if defined(SHADOWS) || defined(PATTERNS)
         in vec3 localPosition;
+        flat in vec4 surfPattern;
+        #endif
+        #ifdef PATTERNS
         in vec3 localNormal;
+        #endif
         flat in vec4 surfColor;
         flat in vec4 surfRim;
         flat in vec4 surfRimColor;
-        flat in vec4 surfPattern;
         uniform vec3 u_viewPos;
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambient;
-        uniform vec4 u_effects;
         uniform mat4 u_lightVP;
         uniform sampler2D u_shadowMap;
         uniform vec3 u_shadowTexel;
         uniform sampler2D u_depthNormals;
         uniform vec2 u_screenTexel;
+        uniform vec2 u_depthNormalsTexel;
+        uniform vec4 u_viewDepth;
         uniform sampler2D u_patterns;
         uniform float u_patternSlices;
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         float Shadow(vec3 N)
         {
             vec4 ls = u_lightVP * vec4(fragPosition + N * u_shadowTexel.z, 1.0);
@@ -93,33 +105,38 @@ internal sealed unsafe class LitShader : IDisposable
             float s11 = step(z, texelFetch(u_shadowMap, i + ivec2(1, 1), 0).r);
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
+        #endif
 
+        #ifdef OUTLINES
         float Depth(vec4 texel) { return dot(texel.ba, vec2(1.0, 1.0 / 255.0)); }
 
         float Outline()
         {
             vec2 uv = gl_FragCoord.xy * u_screenTexel;
-            vec4 c = texture(u_depthNormals, uv);
-            float dc = max(Depth(c), 1e-4);
+            // The surface's own depth, worked out here rather than read: one tap fewer a pixel.
+            float dc = max(-dot(u_viewDepth, vec4(fragPosition, 1.0)), 1e-4);
             float edge = 0.0;
-            vec2 o = u_screenTexel * 1.5;
+            vec2 o = u_depthNormalsTexel;
             vec4 s0 = texture(u_depthNormals, uv + vec2(o.x, 0.0));
             vec4 s1 = texture(u_depthNormals, uv - vec2(o.x, 0.0));
             vec4 s2 = texture(u_depthNormals, uv + vec2(0.0, o.y));
             vec4 s3 = texture(u_depthNormals, uv - vec2(0.0, o.y));
-            vec4 far = vec4(Depth(s0), Depth(s1), Depth(s2), Depth(s3));
-            vec4 gap = (far - vec4(dc)) / dc;
-            edge = smoothstep(0.03, 0.09, max(max(gap.x, gap.y), max(gap.z, gap.w)));
+            // Against the two neighbours on each axis together, so a surface seen at a grazing
+            // angle (depth rising steadily across it) is not taken for an edge.
+            vec2 bend = (vec2(Depth(s0) + Depth(s1), Depth(s2) + Depth(s3)) - 2.0 * dc) / dc;
+            edge = smoothstep(0.04, 0.12, max(bend.x, bend.y));
             vec2 d0 = s0.rg - s1.rg, d1 = s2.rg - s3.rg;
             edge = max(edge, 0.6 * smoothstep(0.15, 0.35, dot(d0, d0) + dot(d1, d1)));
             return edge;
         }
+        #endif
 
         void main()
         {
             vec3 N = normalize(fragNormal);
             float mode = surfRimColor.a;
-            float shadow = u_effects.x > 0.5 ? Shadow(N) : 1.0;
+            #ifdef SHADOWS
+            float shadow = Shadow(N);
             if (mode > 1.5)
             {
                 float r = length(localPosition.xz) / max(surfPattern.y, 1e-4);
@@ -127,10 +144,14 @@ internal sealed unsafe class LitShader : IDisposable
                 finalColor = vec4(surfColor.rgb, (1.0 - shadow) * surfColor.a * fade);
                 return;
             }
+            #else
+            const float shadow = 1.0;
+            #endif
             vec3 V = normalize(u_viewPos - fragPosition);
             // Gamma 2 rather than 2.2: squares and a square root are far cheaper than pow on software GL.
             vec3 base = surfColor.rgb * surfColor.rgb;
-            if (u_effects.z > 0.5 && surfPattern.x >= 0.0)
+            #ifdef PATTERNS
+            if (surfPattern.x >= 0.0)
             {
                 // The side facing most along an object axis picks the plane; object space keeps a
                 // piece's pattern in line with its model's when the group is solved.
@@ -142,6 +163,7 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 detail = textureGrad(u_patterns, vec2(g.x, (surfPattern.x + g.y) * slice.y), dFdx(uv) * slice, dFdy(uv) * slice).rgb;
                 base *= mix(vec3(1.0), detail * detail, surfPattern.z);
             }
+            #endif
             vec3 lit;
             if (mode > 0.5)
             {
@@ -165,7 +187,9 @@ internal sealed unsafe class LitShader : IDisposable
             float edge = 1.0 - max(dot(N, V), 0.0);
             float rim = rimMin >= 1.0 ? 0.0 : smoothstep(rimMin, max(surfRim.y, rimMin + 0.0001), edge);
             lit += surfRimColor.rgb * (rim * surfRim.z);
-            if (u_effects.y > 0.5) lit *= 1.0 - 0.6 * Outline();
+            #ifdef OUTLINES
+            lit *= 1.0 - 0.6 * Outline();
+            #endif
             finalColor = vec4(sqrt(max(lit, vec3(0.0))), surfColor.a * (1.0 - surfRim.w));
         }
         """;
@@ -174,13 +198,20 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int _mvp, _model, _normal;
     private readonly int _color, _viewPos, _lightDir, _lightColor, _ambient, _rim, _rimColor, _pattern;
-    private readonly int _effects, _lightVP, _shadowMap, _shadowTexel, _depthNormals, _screenTexel, _patterns, _patternSlices;
+    private readonly int _lightVP, _shadowMap, _shadowTexel, _depthNormals, _screenTexel, _patterns, _patternSlices;
+    private readonly int _depthNormalsTexel, _viewDepth;
     private Vector4 _lastColor, _lastRim, _lastRimColor, _lastPattern;
     private Matrix4x4 _viewProjection;
 
-    public LitShader()
+    /// <summary>Compiles the variant with exactly the effects asked for (shadows, outlines, patterns), so effects that are off cost nothing.</summary>
+    public LitShader(RenderEffects effects)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Effects = effects & (RenderEffects.Shadows | RenderEffects.Outlines | RenderEffects.Patterns);
+        var defines = "#version 330\n"
+            + ((Effects & RenderEffects.Shadows) != 0 ? "#define SHADOWS\n" : "")
+            + ((Effects & RenderEffects.Outlines) != 0 ? "#define OUTLINES\n" : "")
+            + ((Effects & RenderEffects.Patterns) != 0 ? "#define PATTERNS\n" : "");
+        Shader = RL.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lit shader did not compile (needs OpenGL 3.3)");
         _mvp = RL.GetShaderLocation(Shader, "mvp");
@@ -194,7 +225,6 @@ internal sealed unsafe class LitShader : IDisposable
         _rim = RL.GetShaderLocation(Shader, "u_rim");
         _rimColor = RL.GetShaderLocation(Shader, "u_rimColor");
         _pattern = RL.GetShaderLocation(Shader, "u_pattern");
-        _effects = RL.GetShaderLocation(Shader, "u_effects");
         _lightVP = RL.GetShaderLocation(Shader, "u_lightVP");
         _shadowMap = RL.GetShaderLocation(Shader, "u_shadowMap");
         _shadowTexel = RL.GetShaderLocation(Shader, "u_shadowTexel");
@@ -202,9 +232,14 @@ internal sealed unsafe class LitShader : IDisposable
         _screenTexel = RL.GetShaderLocation(Shader, "u_screenTexel");
         _patterns = RL.GetShaderLocation(Shader, "u_patterns");
         _patternSlices = RL.GetShaderLocation(Shader, "u_patternSlices");
+        _depthNormalsTexel = RL.GetShaderLocation(Shader, "u_depthNormalsTexel");
+        _viewDepth = RL.GetShaderLocation(Shader, "u_viewDepth");
     }
 
     public Raylib_cs.Shader Shader { get; }
+
+    /// <summary>The effects this variant draws.</summary>
+    public RenderEffects Effects { get; }
 
     /// <summary>
     /// Starts a run of draws with a view-projection (row-vector, raylib's frame) and the frame's
@@ -219,8 +254,6 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_lightDir, lightDir);
         Set(_lightColor, lightColor);
         Set(_ambient, ambient);
-        var on = new Vector4(effects.ShadowMap != 0 ? 1 : 0, effects.DepthNormals != 0 ? 1 : 0, effects.Patterns != 0 ? 1 : 0, 0);
-        Set(_effects, on);
         if (effects.ShadowMap != 0)
         {
             Rlgl.SetUniformMatrix(_lightVP, Matrix4x4.Transpose(effects.LightViewProjection));
@@ -230,6 +263,8 @@ internal sealed unsafe class LitShader : IDisposable
         if (effects.DepthNormals != 0)
         {
             Set(_screenTexel, new Vector2(1f / effects.ScreenWidth, 1f / effects.ScreenHeight));
+            Set(_depthNormalsTexel, new Vector2(1f / effects.DepthNormalsWidth, 1f / effects.DepthNormalsHeight));
+            Set(_viewDepth, effects.ViewDepth);
             Bind(_depthNormals, DepthNormalsSlot, effects.DepthNormals);
         }
         if (effects.Patterns != 0)

@@ -38,7 +38,8 @@ public sealed class SceneRenderer : IDisposable
     private static readonly int TintId = Engine.Shader.PropertyToID("_Tint");
     private static readonly int PatternSliceId = Engine.Shader.PropertyToID("_PatternSlice");
 
-    private readonly LitShader _shader;
+    private readonly LitShader?[] _variants = new LitShader?[8];
+    private LitShader _shader;
     private readonly DepthShaders _depthShaders;
     private readonly SkyShader _sky;
     private readonly RenderTargetPool _targets = new();
@@ -46,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Renderer, int> _opaqueIndex = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, RenderTargetPool.RenderTarget> _temporary = new();
     private readonly Dictionary<int, uint> _frameTextures = new();
+    private readonly Dictionary<int, (int Width, int Height)> _frameSizes = new();
     private readonly List<DrawItem> _catchers = new(4);
     private readonly Vector3[] _skyCorners = new Vector3[4];
     private readonly GpuMeshCache _meshes = new();
@@ -74,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Loads the shaders; needs the host's window to be open. Throws when the GPU cannot run them.</summary>
     public SceneRenderer()
     {
-        _shader = new LitShader();
+        _shader = Variant(RenderEffects.None);
         _depthShaders = new DepthShaders();
         _sky = new SkyShader();
     }
@@ -157,6 +159,7 @@ public sealed class SceneRenderer : IDisposable
         var effects = AllowedEffects & world.RenderSettings.Effects;
         var fx = new FrameEffects { ScreenWidth = width, ScreenHeight = height };
         _frameTextures.Clear();
+        _frameSizes.Clear();
         MeasureDistances(_opaque, eye);
         // Nearest first lets the depth test skip shading what is hidden; software GL is bound by shading.
         CollectionsMarshal.AsSpan(_opaque).Sort(NearestFirst);
@@ -170,10 +173,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
 
-        if ((effects & RenderEffects.Outlines) != 0
-            && (_frameTextures.TryGetValue(CustomDepthNormalsTextureId, out fx.DepthNormals) || _frameTextures.TryGetValue(CameraDepthNormalsTextureId, out fx.DepthNormals)))
+        // A level's own depth-and-normals texture wins over the camera's.
+        int normalsId = _frameTextures.ContainsKey(CustomDepthNormalsTextureId) ? CustomDepthNormalsTextureId : CameraDepthNormalsTextureId;
+        if ((effects & RenderEffects.Outlines) != 0 && _frameTextures.TryGetValue(normalsId, out fx.DepthNormals))
+        {
+            (fx.DepthNormalsWidth, fx.DepthNormalsHeight) = _frameSizes[normalsId];
+            // Row-vector view: view-space z of a point is its dot with the matrix's third column.
+            fx.ViewDepth = new Vector4(view.M13, view.M23, view.M33, view.M43) / far;
             DrawnEffects |= RenderEffects.Outlines;
-        else fx.DepthNormals = 0;
+        }
         if ((effects & RenderEffects.Patterns) != 0 && world.RenderSettings.GetGlobalTexture(PatternTexturesId) is Texture2DArray patterns
             && _textures.Get(patterns) is var atlas and not 0)
         {
@@ -182,6 +190,7 @@ public sealed class SceneRenderer : IDisposable
             DrawnEffects |= RenderEffects.Patterns;
         }
 
+        _shader = Variant(DrawnEffects);
         _shader.Begin(in viewProjection, RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(world.RenderSettings.AmbientLight), in fx);
         foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) Draw(in item);
         _shader.End();
@@ -216,6 +225,14 @@ public sealed class SceneRenderer : IDisposable
 
         RL.EndMode3D();
         EndFrame();
+    }
+
+    // One compiled program per mix of shadows, outlines and patterns, made when first needed.
+    private LitShader Variant(RenderEffects effects)
+    {
+        int key = ((effects & RenderEffects.Shadows) != 0 ? 1 : 0) | ((effects & RenderEffects.Outlines) != 0 ? 2 : 0)
+            | ((effects & RenderEffects.Patterns) != 0 ? 4 : 0);
+        return _variants[key] ??= new LitShader(effects);
     }
 
     private void EndFrame()
@@ -289,17 +306,20 @@ public sealed class SceneRenderer : IDisposable
     private void DrawCameraTextures(DepthTextureMode mode, RenderEffects effects, in Matrix4x4 view, in Matrix4x4 projection, float far, int width, int height)
     {
         // The camera's depth-and-normals texture only serves the outlines; unread, it is not drawn.
+        // At half the screen's size: a quarter of the pixels to fill, and edges two pixels wide on screen.
+        int halfWidth = Math.Max(1, width / 2), halfHeight = Math.Max(1, height / 2);
         if ((mode & DepthTextureMode.DepthNormals) != 0 && (effects & RenderEffects.Outlines) != 0
-            && _targets.Acquire(width, height, RenderTextureFormat.ARGB32) is { } normals)
+            && _targets.Acquire(halfWidth, halfHeight, RenderTextureFormat.ARGB32) is { } normals)
         {
             Rlgl.EnableFramebuffer(normals.Fbo);
-            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.Viewport(0, 0, halfWidth, halfHeight);
             Rlgl.ClearColor(128, 128, 255, 255);
             Rlgl.ClearScreenBuffers();
             _depthShaders.BeginNormals(in view, in projection, far);
             foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) DrawDepth(in item);
             _depthShaders.End();
             _frameTextures[CameraDepthNormalsTextureId] = normals.Texture;
+            _frameSizes[CameraDepthNormalsTextureId] = (halfWidth, halfHeight);
         }
         if ((mode & DepthTextureMode.Depth) != 0 && _targets.Acquire(width, height, RenderTextureFormat.Depth) is { } depth)
         {
@@ -334,6 +354,7 @@ public sealed class SceneRenderer : IDisposable
                         if (_targets.Acquire(w, h, get.Format) is not { } t) break;
                         _temporary[get.NameId] = t;
                         _frameTextures[get.NameId] = t.Texture;
+                        _frameSizes[get.NameId] = (w, h);
                         break;
                     }
                     case RenderCommand.SetRenderTarget set:
@@ -552,6 +573,6 @@ public sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _sky.Dispose();
         _depthShaders.Dispose();
-        _shader.Dispose();
+        foreach (var variant in _variants) variant?.Dispose();
     }
 }

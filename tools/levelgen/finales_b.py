@@ -185,9 +185,9 @@ def level21():
     return level("Level21.asset.json", "Busy Bees", (-10, -30, 0),
         # Each group's scattered pieces carry a tint of their own, so the two pictures read apart.
         [group("Tree", 0, (12, 22, 0), tree_with_hive(), pos=(-1.5, 0, 0.5), seed=211, threshold=3.8, on_ground=False,
-               extra_components=[tint("Tree/Pieces", [1.0, 0.9, 0.78])]),
+               extra_components=[tint("Tree/Pieces", [1.0, 0.96, 0.9])]),
          group("Flowers", 1, (18, -16, 0), flower_bed(), pos=(1.5, 0, 0.6), seed=212, threshold=3.8, on_ground=False,
-               extra_components=[tint("Flowers/Pieces", [0.82, 0.9, 1.0])])],
+               extra_components=[tint("Flowers/Pieces", [0.92, 0.96, 1.0])])],
         ("#81d4fa", "#f1f8e9"), extra_children=[finale])
 
 files.append(level21())

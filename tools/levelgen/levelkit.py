@@ -115,8 +115,8 @@ def ground(parts):
 
 def group(name, priority, correct, parts, pos=(0,0,0), seed=1, threshold=4.0, progress=26.0,
           solved="NearCorrectAngle", internal=True, extra_components=(), extra_children=(), on_ground=True):
-    """A prop group: Intact (hidden until solved), Pieces (filled by the scatter) and, unless the
-    level gives the model its own floor, a shadow catcher under the model."""
+    """A prop group: Intact (hidden until solved; with a shadow catcher under the model unless the
+    level gives it its own floor) and Pieces (filled by the scatter)."""
     renderers = [{"ref": f"{name}/Intact/{path}", "component": "MeshRenderer"} for path in renderer_paths(parts)]
     props = {"type": "Props", "fields": {
         "m_SolvedType": solved,
@@ -136,8 +136,9 @@ def group(name, priority, correct, parts, pos=(0,0,0), seed=1, threshold=4.0, pr
     scatter = {"type": "PerspectiveScatter", "fields": {"m_Props": {"ref": name, "component": "Props"}, "m_Seed": seed}}
     return {"name": name, "position": list(pos),
             "components": [props, scatter] + list(extra_components),
-            "children": [{"name": "Intact", "active": False, "children": parts},
-                         {"name": "Pieces"}] + ([ground(parts)] if on_ground else []) + list(extra_children)}
+            # The ground shows with the intact model, so scattered pieces cast no tell-tale floor.
+            "children": [{"name": "Intact", "active": False, "children": parts + ([ground(parts)] if on_ground else [])},
+                         {"name": "Pieces"}] + list(extra_children)}
 
 def renderer_paths(objects, prefix=""):
     for o in objects:
