@@ -113,7 +113,8 @@ public sealed class GameRun
             }
             finally
             {
-                if (stats is not null) Console.WriteLine(stats.Summary());
+                if (stats is not null)
+                    Console.WriteLine($"{stats.Summary()} shadow maps {loop.Scene.ShadowMapsDrawn} depth-normals {loop.Scene.DepthNormalsDrawn}");
             }
         }
         finally

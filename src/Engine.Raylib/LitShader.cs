@@ -108,26 +108,11 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
 
         #ifdef OUTLINES
-        float Depth(vec4 texel) { return dot(texel.ba, vec2(1.0, 1.0 / 255.0)); }
 
         float Outline()
         {
-            vec2 uv = gl_FragCoord.xy * u_screenTexel;
-            // The surface's own depth, worked out here rather than read: one tap fewer a pixel.
-            float dc = max(-dot(u_viewDepth, vec4(fragPosition, 1.0)), 1e-4);
-            float edge = 0.0;
-            vec2 o = u_depthNormalsTexel;
-            vec4 s0 = texture(u_depthNormals, uv + vec2(o.x, 0.0));
-            vec4 s1 = texture(u_depthNormals, uv - vec2(o.x, 0.0));
-            vec4 s2 = texture(u_depthNormals, uv + vec2(0.0, o.y));
-            vec4 s3 = texture(u_depthNormals, uv - vec2(0.0, o.y));
-            // Against the two neighbours on each axis together, so a surface seen at a grazing
-            // angle (depth rising steadily across it) is not taken for an edge.
-            vec2 bend = (vec2(Depth(s0) + Depth(s1), Depth(s2) + Depth(s3)) - 2.0 * dc) / dc;
-            edge = smoothstep(0.04, 0.12, max(bend.x, bend.y));
-            vec2 d0 = s0.rg - s1.rg, d1 = s2.rg - s3.rg;
-            edge = max(edge, 0.6 * smoothstep(0.15, 0.35, dot(d0, d0) + dot(d1, d1)));
-            return edge;
+            // Edges were worked out once into a texture of their own; filtering smooths them up to the screen.
+            return texture(u_depthNormals, gl_FragCoord.xy * u_screenTexel).r;
         }
         #endif
 

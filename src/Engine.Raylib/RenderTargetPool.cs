@@ -60,7 +60,8 @@ internal sealed unsafe class RenderTargetPool : IDisposable
         }
     }
 
-    private static RenderTarget? Make(int width, int height, RenderTextureFormat format)
+    /// <summary>A target of its own for the caller to keep (give it back with <see cref="Unload"/>); null when the GPU cannot make one.</summary>
+    public static RenderTarget? Make(int width, int height, RenderTextureFormat format)
     {
         var t = new RenderTarget { Width = width, Height = height, Format = format, Fbo = Rlgl.LoadFramebuffer() };
         if (t.Fbo == 0) return null;
@@ -90,7 +91,8 @@ internal sealed unsafe class RenderTargetPool : IDisposable
         return null;
     }
 
-    private static void Unload(RenderTarget t)
+    /// <summary>Gives a target made with <see cref="Make"/> back to the GPU.</summary>
+    public static void Unload(RenderTarget t)
     {
         if (t.Color != 0) Rlgl.UnloadTexture(t.Color);
         // Unloading the framebuffer also frees its depth attachment, texture or renderbuffer.

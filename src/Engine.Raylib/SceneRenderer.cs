@@ -28,7 +28,8 @@ public sealed class SceneRenderer : IDisposable
 
     private static readonly Engine.Material FallbackMaterial = Engine.Material.Lit(Engine.Color.White, "Default");
 
-    private const int ShadowMapSize = 1024;
+    // Small on purpose: the key light's shadows are meant to be soft, and every texel is CPU time on software GL.
+    private const int ShadowMapSize = 512;
 
     private static readonly int CameraDepthTextureId = Engine.Shader.PropertyToID("_CameraDepthTexture");
     private static readonly int CameraDepthNormalsTextureId = Engine.Shader.PropertyToID("_CameraDepthNormalsTexture");
@@ -42,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
     private LitShader _shader;
     private readonly DepthShaders _depthShaders;
     private readonly SkyShader _sky;
+    private readonly EdgeShader _edges;
+    private RenderTargetPool.RenderTarget? _edgeTarget;
+    private uint _edgeSource;
+    private int _edgeKey;
     private readonly RenderTargetPool _targets = new();
     private readonly GpuTextureCache _textures = new();
     private readonly Dictionary<Renderer, int> _opaqueIndex = new(ReferenceEqualityComparer.Instance);
@@ -50,6 +55,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<int, (int Width, int Height)> _frameSizes = new();
     private readonly List<DrawItem> _catchers = new(4);
     private readonly Vector3[] _skyCorners = new Vector3[4];
+    private RenderTargetPool.RenderTarget? _shadowTarget;
+    private int _shadowKey;
+    private bool _shadowValid;
+    private Matrix4x4 _shadowViewProjection;
+    private float _shadowNormalOffset;
+    private RenderTargetPool.RenderTarget? _normalsTarget;
+    private int _normalsKey;
+    private bool _normalsValid;
+    private int _surfacesKey;
     private readonly GpuMeshCache _meshes = new();
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
@@ -79,10 +93,17 @@ public sealed class SceneRenderer : IDisposable
         _shader = Variant(RenderEffects.None);
         _depthShaders = new DepthShaders();
         _sky = new SkyShader();
+        _edges = new EdgeShader();
     }
 
     /// <summary>The effects this window may draw at all (a low-graphics run allows fewer); the world's settings choose among them.</summary>
     public RenderEffects AllowedEffects { get; set; } = RenderEffects.All;
+
+    /// <summary>Times the shadow map was drawn; it is kept while nothing moves.</summary>
+    public long ShadowMapsDrawn { get; private set; }
+
+    /// <summary>Times the camera's depth-and-normals texture was drawn; it is kept while neither the camera nor anything else moves.</summary>
+    public long DepthNormalsDrawn { get; private set; }
 
     /// <summary>The effects drawn in the last frame.</summary>
     public RenderEffects DrawnEffects { get; private set; }
@@ -165,6 +186,7 @@ public sealed class SceneRenderer : IDisposable
         CollectionsMarshal.AsSpan(_opaque).Sort(NearestFirst);
         _opaqueIndex.Clear();
         for (int i = 0; i < _opaque.Count; i++) _opaqueIndex[_opaque[i].Renderer] = i;
+        _surfacesKey = SurfacesKey();
 
         if ((effects & RenderEffects.Shadows) != 0 && _light is not null && _opaque.Count > 0 && DrawShadowMap(lightDir, ref fx))
             DrawnEffects |= RenderEffects.Shadows;
@@ -175,8 +197,10 @@ public sealed class SceneRenderer : IDisposable
 
         // A level's own depth-and-normals texture wins over the camera's.
         int normalsId = _frameTextures.ContainsKey(CustomDepthNormalsTextureId) ? CustomDepthNormalsTextureId : CameraDepthNormalsTextureId;
-        if ((effects & RenderEffects.Outlines) != 0 && _frameTextures.TryGetValue(normalsId, out fx.DepthNormals))
+        if ((effects & RenderEffects.Outlines) != 0 && _frameTextures.TryGetValue(normalsId, out var normals)
+            && Edges(normals, _frameSizes[normalsId], normalsId == CameraDepthNormalsTextureId ? _normalsKey : null) is var edges and not 0)
         {
+            fx.DepthNormals = edges;
             (fx.DepthNormalsWidth, fx.DepthNormalsHeight) = _frameSizes[normalsId];
             // Row-vector view: view-space z of a point is its dot with the matrix's third column.
             fx.ViewDepth = new Vector4(view.M13, view.M23, view.M33, view.M43) / far;
@@ -190,6 +214,8 @@ public sealed class SceneRenderer : IDisposable
             DrawnEffects |= RenderEffects.Patterns;
         }
 
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
         _shader = Variant(DrawnEffects);
         _shader.Begin(in viewProjection, RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(world.RenderSettings.AmbientLight), in fx);
         foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) Draw(in item);
@@ -255,9 +281,16 @@ public sealed class SceneRenderer : IDisposable
         _skyCorners[3] = f + r + u;
     }
 
-    // Fits an orthographic view from the light around every opaque surface and draws their depth.
+    // Fits an orthographic view from the light around every opaque surface and draws their depth;
+    // while nothing moves (the camera may) the last map still holds, so it is drawn again only then.
     private bool DrawShadowMap(Vector3 lightDir, ref FrameEffects fx)
     {
+        int hash = HashCode.Combine(_surfacesKey, lightDir);
+        if (_shadowValid && hash == _shadowKey && _shadowTarget is not null)
+        {
+            SetShadow(ref fx);
+            return true;
+        }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (ref var item in CollectionsMarshal.AsSpan(_opaque))
@@ -275,7 +308,8 @@ public sealed class SceneRenderer : IDisposable
         var center = (min + max) * 0.5f;
         float radius = MathF.Max(0.5f, Vector3.Distance(min, max) * 0.5f);
         if (!float.IsFinite(radius)) return false;
-        var target = _targets.Acquire(ShadowMapSize, ShadowMapSize, RenderTextureFormat.Depth);
+        _shadowTarget ??= RenderTargetPool.Make(ShadowMapSize, ShadowMapSize, RenderTextureFormat.Depth);
+        var target = _shadowTarget;
         if (target is null) return false;
         var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
         var lightView = Matrix4x4.CreateLookAt(center - lightDir * (radius * 2f), center, up);
@@ -289,11 +323,60 @@ public sealed class SceneRenderer : IDisposable
         foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) DrawDepth(in item);
         _depthShaders.End();
 
-        fx.ShadowMap = target.Texture;
-        fx.ShadowSize = ShadowMapSize;
-        fx.LightViewProjection = lightViewProjection;
-        fx.ShadowNormalOffset = radius * 2f / ShadowMapSize * 1.5f;
+        _shadowViewProjection = lightViewProjection;
+        _shadowNormalOffset = radius * 2f / ShadowMapSize * 1.5f;
+        _shadowKey = hash;
+        _shadowValid = true;
+        ShadowMapsDrawn++;
+        SetShadow(ref fx);
         return true;
+    }
+
+    private void SetShadow(ref FrameEffects fx)
+    {
+        fx.ShadowMap = _shadowTarget!.Texture;
+        fx.ShadowSize = ShadowMapSize;
+        fx.LightViewProjection = _shadowViewProjection;
+        fx.ShadowNormalOffset = _shadowNormalOffset;
+    }
+
+    // The edge texture of a depth-and-normals texture, drawn again only when its source changed
+    // (a source without a key, recorded by a level, is taken as changed every frame).
+    private uint Edges(uint source, (int Width, int Height) size, int? sourceKey)
+    {
+        if (_edgeTarget is not null && (_edgeTarget.Width != size.Width || _edgeTarget.Height != size.Height))
+        {
+            RenderTargetPool.Unload(_edgeTarget);
+            _edgeTarget = null;
+            _edgeSource = 0;
+        }
+        if (_edgeTarget is null)
+        {
+            _edgeTarget = RenderTargetPool.Make(size.Width, size.Height, RenderTextureFormat.ARGB32);
+            if (_edgeTarget is null) return 0;
+            Rlgl.TextureParameters(_edgeTarget.Color, GlFilter.MinFilter, GlFilter.Linear);
+            Rlgl.TextureParameters(_edgeTarget.Color, GlFilter.MagFilter, GlFilter.Linear);
+        }
+        if (sourceKey is { } key && _edgeSource == source && _edgeKey == key) return _edgeTarget.Texture;
+        Rlgl.EnableFramebuffer(_edgeTarget.Fbo);
+        Rlgl.Viewport(0, 0, size.Width, size.Height);
+        _edges.Draw(source);
+        _edgeSource = sourceKey is null ? 0 : source;
+        _edgeKey = sourceKey ?? 0;
+        return _edgeTarget.Texture;
+    }
+
+    // Changes whenever an opaque surface moves, changes its mesh, appears or goes.
+    private int SurfacesKey()
+    {
+        var key = new HashCode();
+        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque))
+        {
+            key.Add(item.Mesh);
+            key.Add(item.Mesh.Version);
+            key.Add(item.Model);
+        }
+        return key.ToHashCode();
     }
 
     // A GL-style orthographic projection (depth to -1..1), row-vector, square about the view axis.
@@ -308,16 +391,33 @@ public sealed class SceneRenderer : IDisposable
         // The camera's depth-and-normals texture only serves the outlines; unread, it is not drawn.
         // At half the screen's size: a quarter of the pixels to fill, and edges two pixels wide on screen.
         int halfWidth = Math.Max(1, width / 2), halfHeight = Math.Max(1, height / 2);
-        if ((mode & DepthTextureMode.DepthNormals) != 0 && (effects & RenderEffects.Outlines) != 0
-            && _targets.Acquire(halfWidth, halfHeight, RenderTextureFormat.ARGB32) is { } normals)
+        if ((mode & DepthTextureMode.DepthNormals) != 0 && (effects & RenderEffects.Outlines) != 0)
         {
-            Rlgl.EnableFramebuffer(normals.Fbo);
-            Rlgl.Viewport(0, 0, halfWidth, halfHeight);
-            Rlgl.ClearColor(128, 128, 255, 255);
-            Rlgl.ClearScreenBuffers();
-            _depthShaders.BeginNormals(in view, in projection, far);
-            foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) DrawDepth(in item);
-            _depthShaders.End();
+            if (_normalsTarget is not null && (_normalsTarget.Width != halfWidth || _normalsTarget.Height != halfHeight))
+            {
+                RenderTargetPool.Unload(_normalsTarget);
+                _normalsTarget = null;
+                _normalsValid = false;
+            }
+            _normalsTarget ??= RenderTargetPool.Make(halfWidth, halfHeight, RenderTextureFormat.ARGB32);
+        }
+        if ((mode & DepthTextureMode.DepthNormals) != 0 && (effects & RenderEffects.Outlines) != 0 && _normalsTarget is { } normals)
+        {
+            // Redrawn only when the camera or a surface moved since the last time.
+            int key = HashCode.Combine(_surfacesKey, view, projection, far);
+            if (!_normalsValid || key != _normalsKey)
+            {
+                Rlgl.EnableFramebuffer(normals.Fbo);
+                Rlgl.Viewport(0, 0, halfWidth, halfHeight);
+                Rlgl.ClearColor(128, 128, 255, 255);
+                Rlgl.ClearScreenBuffers();
+                _depthShaders.BeginNormals(in view, in projection, far);
+                foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) DrawDepth(in item);
+                _depthShaders.End();
+                _normalsKey = key;
+                _normalsValid = true;
+                DepthNormalsDrawn++;
+            }
             _frameTextures[CameraDepthNormalsTextureId] = normals.Texture;
             _frameSizes[CameraDepthNormalsTextureId] = (halfWidth, halfHeight);
         }
@@ -570,6 +670,10 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         _meshes.Dispose();
         _targets.Dispose();
+        if (_shadowTarget is not null) RenderTargetPool.Unload(_shadowTarget);
+        if (_normalsTarget is not null) RenderTargetPool.Unload(_normalsTarget);
+        if (_edgeTarget is not null) RenderTargetPool.Unload(_edgeTarget);
+        _edges.Dispose();
         _textures.Dispose();
         _sky.Dispose();
         _depthShaders.Dispose();

@@ -41,7 +41,7 @@ internal sealed unsafe class SkyShader : IDisposable
 
     private readonly Raylib_cs.Shader _shader;
     private readonly int _corners, _top, _bottom;
-    private Raylib_cs.Mesh _quad;
+    private readonly FullScreenQuad _quad = new();
 
     public SkyShader()
     {
@@ -50,14 +50,6 @@ internal sealed unsafe class SkyShader : IDisposable
         _corners = RL.GetShaderLocation(_shader, "u_corners");
         _top = RL.GetShaderLocation(_shader, "u_top");
         _bottom = RL.GetShaderLocation(_shader, "u_bottom");
-        _quad = new Raylib_cs.Mesh(4, 2);
-        _quad.AllocVertices();
-        _quad.AllocIndices();
-        var v = _quad.VerticesAs<Vector3>();
-        v[0] = new(-1, -1, 0); v[1] = new(1, -1, 0); v[2] = new(-1, 1, 0); v[3] = new(1, 1, 0);
-        var i = _quad.IndicesAs<ushort>();
-        i[0] = 0; i[1] = 1; i[2] = 3; i[3] = 0; i[4] = 3; i[5] = 2;
-        RL.UploadMesh(ref _quad, false);
     }
 
     /// <summary>
@@ -71,18 +63,13 @@ internal sealed unsafe class SkyShader : IDisposable
         fixed (Vector3* c = corners) Rlgl.SetUniform(_corners, c, (int)ShaderUniformDataType.Vec3, 4);
         Rlgl.SetUniform(_top, &top, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(_bottom, &bottom, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        GpuDraw.Mesh(in _quad);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableVertexArray();
+        _quad.Draw();
         Rlgl.DisableShader();
     }
 
     public void Dispose()
     {
-        RL.UnloadMesh(_quad);
+        _quad.Dispose();
         RL.UnloadShader(_shader);
     }
 }
