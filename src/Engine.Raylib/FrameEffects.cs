@@ -9,11 +9,8 @@ internal struct FrameEffects
     public int ShadowSize;
     public float ShadowNormalOffset;
     public Matrix4x4 LightViewProjection;
+    /// <summary>The edge texture worked out from the frame's depth-and-normals texture.</summary>
     public uint DepthNormals;
-    public int DepthNormalsWidth, DepthNormalsHeight;
-
-    /// <summary>Dotted with a world point (w = 1) in raylib's frame: minus its view depth over the far plane, as the depth-and-normals texture holds it.</summary>
-    public Vector4 ViewDepth;
     public int ScreenWidth, ScreenHeight;
     public uint Patterns;
     public int PatternSlices;

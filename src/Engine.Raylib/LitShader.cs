@@ -59,8 +59,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     // Wrap lighting keeps the side away from the light readable; the rim term is 0 while
     // _RimMin >= 1 (the resting state) and grows towards the silhouette as _RimMin drops.
-    // Outlines darken a surface where a neighbouring pixel of the depth-and-normals texture lies
-    // much farther away (a silhouette) or faces another way (a crease).
+    // Outlines darken a surface by the edge texture (see EdgeShader).
     private const string FragmentSource = """
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -83,8 +82,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 u_shadowTexel;
         uniform sampler2D u_depthNormals;
         uniform vec2 u_screenTexel;
-        uniform vec2 u_depthNormalsTexel;
-        uniform vec4 u_viewDepth;
         uniform sampler2D u_patterns;
         uniform float u_patternSlices;
         out vec4 finalColor;
@@ -184,7 +181,6 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _mvp, _model, _normal;
     private readonly int _color, _viewPos, _lightDir, _lightColor, _ambient, _rim, _rimColor, _pattern;
     private readonly int _lightVP, _shadowMap, _shadowTexel, _depthNormals, _screenTexel, _patterns, _patternSlices;
-    private readonly int _depthNormalsTexel, _viewDepth;
     private Vector4 _lastColor, _lastRim, _lastRimColor, _lastPattern;
     private Matrix4x4 _viewProjection;
 
@@ -217,8 +213,6 @@ internal sealed unsafe class LitShader : IDisposable
         _screenTexel = RL.GetShaderLocation(Shader, "u_screenTexel");
         _patterns = RL.GetShaderLocation(Shader, "u_patterns");
         _patternSlices = RL.GetShaderLocation(Shader, "u_patternSlices");
-        _depthNormalsTexel = RL.GetShaderLocation(Shader, "u_depthNormalsTexel");
-        _viewDepth = RL.GetShaderLocation(Shader, "u_viewDepth");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -248,8 +242,6 @@ internal sealed unsafe class LitShader : IDisposable
         if (effects.DepthNormals != 0)
         {
             Set(_screenTexel, new Vector2(1f / effects.ScreenWidth, 1f / effects.ScreenHeight));
-            Set(_depthNormalsTexel, new Vector2(1f / effects.DepthNormalsWidth, 1f / effects.DepthNormalsHeight));
-            Set(_viewDepth, effects.ViewDepth);
             Bind(_depthNormals, DepthNormalsSlot, effects.DepthNormals);
         }
         if (effects.Patterns != 0)

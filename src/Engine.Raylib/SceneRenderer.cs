@@ -201,9 +201,6 @@ public sealed class SceneRenderer : IDisposable
             && Edges(normals, _frameSizes[normalsId], normalsId == CameraDepthNormalsTextureId ? _normalsKey : null) is var edges and not 0)
         {
             fx.DepthNormals = edges;
-            (fx.DepthNormalsWidth, fx.DepthNormalsHeight) = _frameSizes[normalsId];
-            // Row-vector view: view-space z of a point is its dot with the matrix's third column.
-            fx.ViewDepth = new Vector4(view.M13, view.M23, view.M33, view.M43) / far;
             DrawnEffects |= RenderEffects.Outlines;
         }
         if ((effects & RenderEffects.Patterns) != 0 && world.RenderSettings.GetGlobalTexture(PatternTexturesId) is Texture2DArray patterns
