@@ -94,12 +94,15 @@ internal sealed unsafe class LitShader : IDisposable
             if (p.z >= 1.0 || p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0) return 1.0;
             vec2 t = p.xy / u_shadowTexel.xy - 0.5;
             vec2 f = fract(t);
-            ivec2 i = ivec2(floor(t));
+            // Clamped: a fetch past the map's edge reads nothing, which would count as shadow.
+            ivec2 last = textureSize(u_shadowMap, 0) - 1;
+            ivec2 i = clamp(ivec2(floor(t)), ivec2(0), last);
+            ivec2 j = min(i + 1, last);
             float z = p.z - 0.0015;
             float s00 = step(z, texelFetch(u_shadowMap, i, 0).r);
-            float s10 = step(z, texelFetch(u_shadowMap, i + ivec2(1, 0), 0).r);
-            float s01 = step(z, texelFetch(u_shadowMap, i + ivec2(0, 1), 0).r);
-            float s11 = step(z, texelFetch(u_shadowMap, i + ivec2(1, 1), 0).r);
+            float s10 = step(z, texelFetch(u_shadowMap, ivec2(j.x, i.y), 0).r);
+            float s01 = step(z, texelFetch(u_shadowMap, ivec2(i.x, j.y), 0).r);
+            float s11 = step(z, texelFetch(u_shadowMap, j, 0).r);
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
         #endif
@@ -122,7 +125,7 @@ internal sealed unsafe class LitShader : IDisposable
             if (mode > 1.5)
             {
                 float r = length(localPosition.xz) / max(surfPattern.y, 1e-4);
-                float fade = 1.0 - smoothstep(0.45, 1.0, r);
+                float fade = 1.0 - smoothstep(0.4, 0.85, r);
                 finalColor = vec4(surfColor.rgb, (1.0 - shadow) * surfColor.a * fade);
                 return;
             }
