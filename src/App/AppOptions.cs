@@ -23,6 +23,8 @@ public sealed class AppOptions
     public bool AutoplayCaught { get; private set; }
     public string? ScreenshotDir { get; private set; }
     public string? ReportFile { get; private set; }
+    public bool FrameStats { get; private set; }
+    public bool LowGraphics { get; private set; }
 
     /// <summary>With <see cref="Placer"/>: the level file whose placer --place runs.</summary>
     public string? PlaceLevel { get; private set; }
@@ -65,6 +67,8 @@ public sealed class AppOptions
           --windowed          start in a window
           --sensitivity X     drag sensitivity for this run, 0.25 to 3 (default: the player's setting, 1 at first)
           --fps-cap N         at most N frames a second for this run, 0 for no cap (with vsync off)
+          --frame-stats       in the window: print mean, p50, p99 and max frame time at exit
+          --low-graphics      draw without shadows, outlines, patterns and multisampling
           --help              show this help
         """;
 
@@ -129,6 +133,8 @@ public sealed class AppOptions
                     break;
                 }
                 case "--fps-cap": o.FrameRateCap = (int)ParseLong(a, Value(), min: 0, max: 1000); break;
+                case "--frame-stats": o.FrameStats = true; break;
+                case "--low-graphics": o.LowGraphics = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{a}'");
             }

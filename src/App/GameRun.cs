@@ -112,7 +112,10 @@ public sealed class GameRun
     /// <summary>The loop in a window, with the real frame time.</summary>
     public int RunWindowed()
     {
-        using var host = OpenWindow();
+        // The player's effect switches; a low-graphics run draws none of them.
+        GraphicsPreferences.Apply(_world);
+        bool smooth = !_options.LowGraphics && (_world.RenderSettings.Effects & RenderEffects.AntiAliasing) != 0;
+        using var host = OpenWindow(smooth);
         if (host is null) return 1;
         StartPhysicsWarmUp();
         using var audio = new RaylibAudioOutput(_world.Clock);
@@ -120,6 +123,7 @@ public sealed class GameRun
         try
         {
             using var loop = new WindowedLoop(host);
+            if (_options.LowGraphics) loop.Scene.AllowedEffects = RenderEffects.None;
             string? shots = _options.ScreenshotDir is { } dir ? Directory.CreateDirectory(dir).FullName : null;
             if (!LoadScene(name => { if (shots is not null) loop.RequestScreenshot(Path.Combine(shots, name)); })) return 1;
             loop.FeedPointer = _bot is null;
@@ -132,15 +136,26 @@ public sealed class GameRun
                 // F2 keeps a picture of the game for the player, in the data folder.
                 if (w.Keyboard.WentDown("F2")) loop.RequestScreenshot(Path.Combine(_dataDir, "screenshots", $"vantage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             };
-            while (!host.CloseRequested && !WindowSettings.Of(_world).QuitRequested)
+            var stats = _options.FrameStats ? new FrameStats() : null;
+            try
             {
-                if (_bot?.ExitCode is { } done) return Finish(done);
-                if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
-                loop.RunFrame(_world);
-                // Screenshots asked for during this frame are taken at the end of the next one, fully drawn.
-                _bot?.AfterFrameDrawn();
+                while (!host.CloseRequested && !WindowSettings.Of(_world).QuitRequested)
+                {
+                    if (_bot?.ExitCode is { } done) return Finish(done);
+                    if (_options.Frames is { } cap && _world.Clock.FrameCount >= cap) return Finish(_bot is null ? 0 : 1);
+                    loop.RunFrame(_world);
+                    // The first frame's time is the window opening, not drawing.
+                    if (stats is not null && _world.Clock.FrameCount > 1) stats.Add(loop.FrameTime);
+                    // Screenshots asked for during this frame are taken at the end of the next one, fully drawn.
+                    _bot?.AfterFrameDrawn();
+                }
+                return Finish(_bot is null ? 0 : 1);
             }
-            return Finish(_bot is null ? 0 : 1);
+            finally
+            {
+                if (stats is not null)
+                    Console.WriteLine($"{stats.Summary()} shadow maps {loop.Scene.ShadowMapsDrawn} depth-normals {loop.Scene.DepthNormalsDrawn}");
+            }
         }
         finally
         {
@@ -148,13 +163,14 @@ public sealed class GameRun
         }
     }
 
-    private RaylibHost? OpenWindow()
+    private RaylibHost? OpenWindow(bool multisampling)
     {
         try
         {
             return OpenWhilePreloading(new HostSettings
             {
                 VSync = !_options.NoVsync,
+                Multisampling = multisampling,
                 FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
                 FontCodepoints = FontGlyphs.For(ShippedTexts.Collect(_content.Source)),
             });

@@ -15,8 +15,11 @@ public sealed class HostSettings
     /// <summary>Wait for the display's refresh; off draws as fast as it can.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Ask for 4x multisampling; the window opens without it if the display has none.</summary>
+    /// <summary>Ask for 4x multisampling on a GPU; the window opens without it if the display has none.</summary>
     public bool Multisampling { get; init; } = true;
+
+    /// <summary>Ask for multisampling on a renderer that draws on the CPU too (off: the screen-space pass smooths edges there).</summary>
+    public bool MultisamplingOnSoftware { get; init; }
 
     /// <summary>TTF bytes of the UI font; raylib's built-in font when null.</summary>
     public byte[]? FontData { get; init; }

@@ -33,19 +33,31 @@ public sealed class RaylibHost : IDisposable
         NativeLogging.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        _vsyncOn = settings.VSync;
-        if (settings.Multisampling)
+        // Multisampling is chosen by the renderer: on one that draws on the CPU every sample costs
+        // CPU time (4x measured at 2.7x the frame), so the window opens without it there.
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (RL.IsWindowReady())
         {
-            RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            RL.InitWindow(settings.Width, settings.Height, settings.Title);
-            // A failed open leaves nothing to close: closing it would touch a GL context that never was.
-            if (!RL.IsWindowReady()) Log.Warning("the display offers no multisampling; the window opens without it");
+            RendererName = GlInfo.Renderer();
+            IsSoftwareRenderer = GlInfo.IsSoftware(RendererName);
+            if (settings.Multisampling && (!IsSoftwareRenderer || settings.MultisamplingOnSoftware))
+            {
+                RL.CloseWindow();
+                RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                RL.InitWindow(settings.Width, settings.Height, settings.Title);
+                Multisampled = RL.IsWindowReady();
+                if (!Multisampled)
+                {
+                    // A failed open leaves nothing to close: closing it would touch a GL context that never was.
+                    Log.Warning("the display offers no multisampling; the window opens without it");
+                    RL.SetConfigFlags(flags);
+                    RL.InitWindow(settings.Width, settings.Height, settings.Title);
+                }
+            }
         }
-        if (!RL.IsWindowReady())
-        {
-            RL.SetConfigFlags(flags);
-            RL.InitWindow(settings.Width, settings.Height, settings.Title);
-        }
+        if (RL.IsWindowReady())
+            Log.Info($"GL renderer '{RendererName}'{(IsSoftwareRenderer ? " (draws on the CPU)" : "")}; multisampling {(Multisampled ? "4x" : "off")}");
         if (!RL.IsWindowReady()) throw new NoWindowException("the window could not be opened (the display offers no OpenGL 3.3?)");
         _open = true;
         _vsyncOn = settings.VSync;
@@ -53,6 +65,15 @@ public sealed class RaylibHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         LoadFont();
     }
+
+    /// <summary>The GL renderer's own name ("" when it could not be read).</summary>
+    public string RendererName { get; } = "";
+
+    /// <summary>True when the GL renderer draws on the CPU.</summary>
+    public bool IsSoftwareRenderer { get; }
+
+    /// <summary>True when the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; }
 
     /// <summary>True once the player asked the window to close.</summary>
     public bool CloseRequested => RL.WindowShouldClose();

@@ -14,6 +14,9 @@ public sealed class WindowedLoop : IDisposable
     private readonly Action _poll;
     private World? _polled;
     private float _frameTime;
+
+    /// <summary>The length of the last frame in seconds, as the loop measured and paced it.</summary>
+    public float FrameTime => _frameTime;
     private bool _first = true;
 
     /// <summary>Loads the scene shader into the host's open window.</summary>

@@ -129,8 +129,8 @@ HIVE_AT = (-0.55, 0.45, 0.5)  # world position of the hive, under the tree's bra
 def tree_with_hive():
     hx, hy, hz = HIVE_AT[0] + 1.5, HIVE_AT[1], HIVE_AT[2] - 0.5  # in the group's space (group at (-1.5, 0, 0.5))
     return [
-        part("Trunk", cyl(0.2, 2.4), "#6d4c41", (0, -0.9, 0)),
-        part("Branch", cyl(0.07, 1.2), "#6d4c41", (0.5, 0.75, 0), (0, 0, -62)),
+        part("Trunk", cyl(0.2, 2.4), "#6d4c41", (0, -0.9, 0), **WOOD),
+        part("Branch", cyl(0.07, 1.2), "#6d4c41", (0.5, 0.75, 0), (0, 0, -62), **WOOD),
         part("Crown1", sphere(0.7), "#558b2f", (0, 1.0, 0)),
         part("Crown2", sphere(0.5), "#689f38", (-0.55, 0.75, -0.1)),
         part("Crown3", sphere(0.45), "#7cb342", (0.35, 1.45, 0.1)),
@@ -139,7 +139,7 @@ def tree_with_hive():
     ]
 
 def flower_bed():
-    ps = [part("Bed", box(1.6, 0.25, 0.8), "#795548", (0, -1.3, 0))]
+    ps = [part("Bed", box(1.6, 0.25, 0.8), "#795548", (0, -1.3, 0), **WOOD)]
     for i, (x, h, c) in enumerate(((-0.5, 0.9, "#ec407a"), (0.05, 1.2, "#ffca28"), (0.55, 0.8, "#ab47bc"))):
         ps.append(part(f"Stem{i}", cyl(0.035, h), "#388e3c", (x, -1.2 + h / 2, 0)))
         ps.append(part(f"Bloom{i}", sphere(0.2), c, (x, -1.2 + h + 0.05, 0), scale=[1, 1, 0.6]))
@@ -185,8 +185,11 @@ def level21():
     grass = obj("Grass", (0, -1.55, 0.3), comps=[mr(box(6.5, 0.1, 3.2), "#9ccc65")])
     finale = obj("Finale", children=[pot, swarm, grass])
     return level("Level21.asset.json", "Busy Bees", (-10, -30, 0),
-        [group("Tree", 0, (12, 22, 0), tree_with_hive(), pos=(-1.5, 0, 0.5), seed=211, threshold=3.8),
-         group("Flowers", 1, (18, -16, 0), flower_bed(), pos=(1.5, 0, 0.6), seed=212, threshold=3.8)],
+        # Each group's scattered pieces carry a tint of their own, so the two pictures read apart.
+        [group("Tree", 0, (12, 22, 0), tree_with_hive(), pos=(-1.5, 0, 0.5), seed=211, threshold=3.8, on_ground=False,
+               extra_components=[tint("Tree/Pieces", [1.0, 0.96, 0.9])]),
+         group("Flowers", 1, (18, -16, 0), flower_bed(), pos=(1.5, 0, 0.6), seed=212, threshold=3.8, on_ground=False,
+               extra_components=[tint("Flowers/Pieces", [0.92, 0.96, 1.0])])],
         ("#81d4fa", "#f1f8e9"), extra_children=[finale])
 
 files.append(level21())

@@ -3,7 +3,8 @@ import argparse, functools, json, math, os, subprocess, sys
 
 __all__ = ["CH", "RIM", "mat", "part", "box", "sphere", "cyl", "cone", "torus", "lathe", "extrude", "circle",
            "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json",
-           "bezier_points", "bezier", "loft", "bezier_line", "ring_points", "place"]
+           "bezier_points", "bezier", "loft", "bezier_line", "ring_points", "place",
+           "WOOD", "PAPER", "FABRIC", "tint"]
 
 CH = "channels/%s.asset.json"
 
@@ -39,6 +40,16 @@ def part(name, mesh, color, pos=(0,0,0), rot=(0,0,0), scale=None, material=None,
     o["components"] = [{"type": "MeshRenderer", "fields": {"mesh": mesh, "sharedMaterials": [material or mat(color, **floats)]}}]
     return o
 
+# Surface patterns: slices of the pattern array published by the game scene (resources/Patterns.asset.json).
+WOOD = {"_PatternSlice": 0}
+PAPER = {"_PatternSlice": 1}
+FABRIC = {"_PatternSlice": 2}
+
+def tint(target, color):
+    """Gives every mesh under `target` (a path in the level) the same tint through property setters."""
+    return {"type": "GroupPropertySetter", "fields": {"m_Target": target, "m_Properties": [
+        {"type": "Color", "propertyName": "_Tint", "colorValue": color}]}}
+
 def box(x, y, z): return {"shape": "box", "size": [x, y, z]}
 def sphere(r, seg=24): return {"shape": "sphere", "radius": r, "segments": seg}
 def cyl(r, h, seg=28): return {"shape": "cylinder", "radius": r, "height": h, "segments": seg}
@@ -59,9 +70,54 @@ def curve(*points, linear=False):
     if linear: c["linear"] = True
     return c
 
+def _reach(mesh):
+    """(lowest y, bounding radius) of a mesh shorthand in its own space."""
+    shape = mesh["shape"]
+    if shape == "box":
+        x, y, z = mesh["size"]
+        return -y / 2, math.sqrt(x * x + y * y + z * z) / 2
+    if shape == "sphere":
+        return -mesh["radius"], mesh["radius"]
+    if shape in ("cylinder", "cone"):
+        r, h = mesh["radius"], mesh["height"]
+        return -h / 2, math.hypot(r, h / 2)
+    if shape == "torus":
+        return -mesh["minorRadius"], mesh["majorRadius"] + mesh["minorRadius"]
+    if shape == "lathe":
+        return min(y for _, y in mesh["profile"]), max(math.hypot(r, y) for r, y in mesh["profile"])
+    if shape == "extrude":
+        return min(y for _, y in mesh["outline"]), max(math.hypot(x, y) for x, y in mesh["outline"]) + mesh["depth"] / 2
+    return 0.0, 0.5
+
+def _footing(objects, origin=(0, 0, 0)):
+    """(lowest y, widest horizontal reach) of a tree of parts, rotations taken at their worst."""
+    low, wide = float("inf"), 0.0
+    for o in objects:
+        p = add(origin, o.get("position", (0, 0, 0)))
+        s = o.get("scale", 1)
+        k = max(s) if isinstance(s, list) else s
+        for c in o.get("components", []):
+            if c["type"] != "MeshRenderer": continue
+            bottom, radius = _reach(c["fields"]["mesh"])
+            if o.get("rotation") or isinstance(s, list): bottom = -radius
+            low = min(low, p[1] + bottom * k)
+            wide = max(wide, math.hypot(p[0], p[2]) + radius * k)
+        l, w = _footing(o.get("children", []), p)
+        low, wide = min(low, l), max(wide, w)
+    return low, wide
+
+def ground(parts):
+    """A shadow catcher under a model: shows only the shadow the key light casts on it."""
+    low, wide = _footing(parts)
+    size = round(max(1.5, wide * 3.2), 3)
+    return {"name": "Ground", "position": [0, round(low - 0.01, 4), 0],
+            "components": [{"type": "MeshRenderer", "fields": {"mesh": {"shape": "plane", "size": [size, size]},
+                            "sharedMaterials": [{"shader": "ShadowCatcher", "color": [0.1, 0.12, 0.2, 0.45], "name": "Ground"}]}}]}
+
 def group(name, priority, correct, parts, pos=(0,0,0), seed=1, threshold=4.0, progress=26.0,
-          solved="NearCorrectAngle", internal=True, extra_components=(), extra_children=()):
-    """A prop group: Intact (hidden until solved) and Pieces (filled by the scatter)."""
+          solved="NearCorrectAngle", internal=True, extra_components=(), extra_children=(), on_ground=True):
+    """A prop group: Intact (hidden until solved; with a shadow catcher under the model unless the
+    level gives it its own floor) and Pieces (filled by the scatter)."""
     renderers = [{"ref": f"{name}/Intact/{path}", "component": "MeshRenderer"} for path in renderer_paths(parts)]
     props = {"type": "Props", "fields": {
         "m_SolvedType": solved,
@@ -82,7 +138,8 @@ def group(name, priority, correct, parts, pos=(0,0,0), seed=1, threshold=4.0, pr
     scatter = {"type": "PerspectiveScatter", "fields": {"m_Props": {"ref": name, "component": "Props"}, "m_Seed": seed}}
     return {"name": name, "position": list(pos),
             "components": [props, scatter] + list(extra_components),
-            "children": [{"name": "Intact", "active": False, "children": parts},
+            # The ground shows with the intact model, so scattered pieces cast no tell-tale floor.
+            "children": [{"name": "Intact", "active": False, "children": parts + ([ground(parts)] if on_ground else [])},
                          {"name": "Pieces"}] + list(extra_children)}
 
 def renderer_paths(objects, prefix=""):

@@ -60,6 +60,8 @@ game = obj("Game", children=[
         comp("PauseController", m_Key="", m_AudioSettings="audio/AudioSettings.asset.json"),
         # The orbit turns by pixels x speed x frame time, so the drag only feels the same at a steady rate.
         comp("FPSRequest", targetFPS=60),
+        # Surface patterns (wood, paper, fabric) that materials pick by "_PatternSlice".
+        comp("GlobalTextureArray", m_TextureArrays=["resources/Patterns.asset.json"]),
     ]),
     obj("Sounds", children=[
         obj("Solve", [comp("AudioSource", clip="solve-chime", mixer=MIX, outputGroup="Important")] , children=[]),
@@ -88,7 +90,9 @@ camera = obj("CameraPivot", [
          m_OnFinishLevelAction=CH % "OnLevelFinishAction"),
     comp("LevelDragTracker", m_OnLevelStarted=CH % "OnLevelStarted", m_touchThreshold=0.15),
 ], children=[
-    obj("Rig", [comp("Camera", fieldOfView=50)], position=[0, 0, -10], children=[
+    # The camera's depth-and-normals texture is what the outlines read.
+    obj("Rig", [comp("Camera", fieldOfView=50), comp("CameraDepthTextureMode", depthTextureMode="DepthNormals")],
+        position=[0, 0, -10], children=[
         confetti("ConfettiLeft", -3.5, 25), confetti("ConfettiRight", 3.5, -25)]),
 ])
 

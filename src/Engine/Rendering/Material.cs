@@ -27,6 +27,25 @@ public sealed class Material
     /// <summary>Colour properties other than "_Color": name to value.</summary>
     public List<MaterialColor> colors = new();
 
+    /// <summary>Drawing order among materials (lower first; 2500 and up are not drawn into depth textures); -1 takes the shader's.</summary>
+    public int renderQueue = -1;
+
+    /// <summary>The queue this material is drawn in: its own, or its shader's (2000 for a shader the host does not know).</summary>
+    public int RenderQueue => renderQueue >= 0 ? renderQueue : Shader.Find(shader)?.RenderQueue ?? Shader.GeometryQueue;
+
+    /// <summary>A material of a known shader, named after it.</summary>
+    public static Material FromShader(Shader shader)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        return new Material { shader = shader.Name, name = shader.Name };
+    }
+
+    /// <summary>The index of the named pass of this material's shader, or -1 (also for a shader the host does not know).</summary>
+    public int FindPass(string pass) => Shader.Find(shader)?.FindPass(pass) ?? -1;
+
+    /// <summary>How many passes this material's shader has (0 for a shader the host does not know).</summary>
+    public int PassCount => Shader.Find(shader)?.Passes.Count ?? 0;
+
     /// <summary>Makes a material with a base colour.</summary>
     public static Material Lit(Color color, string name = "Material") => new() { color = color, name = name };
 
@@ -81,7 +100,7 @@ public sealed class Material
     /// <summary>A copy with its own property values.</summary>
     public Material Clone()
     {
-        var m = new Material { shader = shader, color = color, name = name + " (Instance)" };
+        var m = new Material { shader = shader, color = color, name = name + " (Instance)", renderQueue = renderQueue };
         foreach (var f in floats) m.floats.Add(new MaterialFloat { name = f.name, value = f.value });
         foreach (var c in colors) m.colors.Add(new MaterialColor { name = c.name, value = c.value });
         return m;

@@ -46,6 +46,29 @@ public abstract class Renderer : Behaviour
         if (instanced) _instanced.Add(slot); else _instanced.Remove(slot);
     }
 
+    private MaterialPropertyBlock? _block;
+
+    /// <summary>The values that override this renderer's materials for it alone; null until a block is set.</summary>
+    public MaterialPropertyBlock? PropertyBlock => _block;
+
+    /// <summary>True when a non-empty block overrides this renderer's materials.</summary>
+    public bool HasPropertyBlock => _block is { isEmpty: false };
+
+    /// <summary>Copies this renderer's current overrides into <paramref name="destination"/> (it is emptied when there are none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        if (_block is null) destination.Clear(); else destination.CopyFrom(_block);
+    }
+
+    /// <summary>Replaces this renderer's overrides with a copy of <paramref name="properties"/>; null or an empty block removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties is null || properties.isEmpty) { _block = null; return; }
+        _block ??= new MaterialPropertyBlock();
+        _block.CopyFrom(properties);
+    }
+
     /// <summary>Whether the host draws it (also needs the object live and the renderer enabled).</summary>
     public bool visible = true;
 }

@@ -75,6 +75,8 @@ public sealed class PerspectiveScatter : Behaviour
         int made = 0;
         foreach (var part in parts)
         {
+            // A floor that only catches the model's shadow is no part of the picture.
+            if (part.SharedMaterial?.shader == "ShadowCatcher") continue;
             var t = part.Transform;
             // Alternate near and far so neighbouring parts part company.
             float k = made % 2 == 0

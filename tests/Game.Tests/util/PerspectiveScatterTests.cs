@@ -8,7 +8,7 @@ public sealed class PerspectiveScatterTests
 {
     private static readonly Vector3 Correct = new(20, -35, 0);
 
-    private static (SceneObject Intact, SceneObject Pieces, PerspectiveScatter Scatter) Build(int seed)
+    private static (SceneObject Intact, SceneObject Pieces, PerspectiveScatter Scatter) Build(int seed, bool withGround = false)
     {
         _ = new World();
         var pivot = new SceneObject("Pivot");
@@ -32,6 +32,14 @@ public sealed class PerspectiveScatterTests
             part.Transform.LocalRotation = Rotations.FromEuler(i * 10, i * 25, 0);
             part.Transform.LocalScale = new Vector3(1 + i * 0.1f);
         }
+        if (withGround)
+        {
+            var ground = SceneObject.CreateDetached("Ground");
+            var floor = ground.AddComponent<MeshRenderer>();
+            floor.mesh = MeshBuilder.Plane(new Vector2(4, 4));
+            floor.SharedMaterial = new Material { shader = "ShadowCatcher" };
+            ground.Transform.SetParent(intact.Transform, keepWorld: false);
+        }
         intact.SetActive(false);
         var props = group.AddComponent<Props>();
         ContentFieldsSet(props, "m_CorrectCameraEuler", Correct);
@@ -46,6 +54,15 @@ public sealed class PerspectiveScatterTests
 
     private static void ContentFieldsSet(object target, string field, object? value) =>
         SerializedFields.Find(target.GetType(), field)!.SetValue(target, value);
+
+    [Fact]
+    public void AFloorThatOnlyCatchesTheModelsShadow_IsNotScatteredWithThePieces()
+    {
+        var (_, pieces, scatter) = Build(7, withGround: true);
+
+        Assert.Equal(6, scatter.PieceCount);
+        Assert.DoesNotContain(pieces.GetComponentsInChildren<MeshRenderer>(), r => r.SharedMaterial?.shader == "ShadowCatcher");
+    }
 
     [Theory]
     [InlineData(1)]
