@@ -59,6 +59,8 @@ public class EndFramingTests
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!renderer.IsActiveAndEnabled || !renderer.visible || renderer.mesh is not { } mesh) continue;
+            // A shadow catcher shows only the shadow on the ground; the model is what casts it.
+            if (renderer.SharedMaterial?.shader == "ShadowCatcher") continue;
             if (walked && renderer.GetComponent<Collider>() is not null && renderer.GetComponentInParent<Rigidbody>() is null) continue;
             var toWorld = renderer.Transform.LocalToWorld;
             foreach (var v in mesh.Vertices)
