@@ -45,6 +45,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly SkyShader _sky;
     private readonly EdgeShader _edges;
     private RenderTargetPool.RenderTarget? _edgeTarget;
+    private uint _outer;
+    private int _outerWidth, _outerHeight;
     private uint _edgeSource;
     private int _edgeKey;
     private readonly RenderTargetPool _targets = new();
@@ -142,9 +144,20 @@ public sealed class SceneRenderer : IDisposable
     /// Draws the world's meshes and particles over what is in the window. Call between the host's
     /// begin and end of a frame, after <see cref="DrawSky"/>; draws nothing without an enabled camera.
     /// </summary>
-    public void DrawScene(World world)
+    public void DrawScene(World world) => DrawScene(world, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    /// <summary>
+    /// As <see cref="DrawScene(World)"/>, into the framebuffer of the given size bound by the caller (a
+    /// render texture's, 0 for the window): the off-screen passes bind their own targets and come back to
+    /// this one. The size is the caller's to say: raylib keeps a render texture's size as the framebuffer
+    /// size after the texture is let go.
+    /// </summary>
+    public void DrawScene(World world, uint outerFramebuffer, int outerWidth, int outerHeight)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        _outer = outerFramebuffer;
+        _outerWidth = outerWidth;
+        _outerHeight = outerHeight;
         Collect(world);
         DrawnRenderers = 0;
         DrawnParticles = 0;
@@ -169,7 +182,7 @@ public sealed class SceneRenderer : IDisposable
         var view = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
         var projection = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         var viewProjection = view * projection;
-        int width = Math.Max(1, Rlgl.GetFramebufferWidth()), height = Math.Max(1, Rlgl.GetFramebufferHeight());
+        int width = Math.Max(1, _outerWidth), height = Math.Max(1, _outerHeight);
 
         Vector3 lightDir = -Vector3.UnitY, lightColor = Vector3.Zero;
         if (_light is not null)
@@ -193,7 +206,7 @@ public sealed class SceneRenderer : IDisposable
             DrawnEffects |= RenderEffects.Shadows;
         DrawCameraTextures(_camera.depthTextureMode, effects, in view, in projection, far, width, height);
         RunCommandBuffers(_camera, CameraEvent.BeforeForwardOpaque, in view, in projection, far, width, height);
-        Rlgl.DisableFramebuffer();
+        BindOuter();
         Rlgl.Viewport(0, 0, width, height);
 
         // A level's own depth-and-normals texture wins over the camera's.
@@ -212,7 +225,7 @@ public sealed class SceneRenderer : IDisposable
             DrawnEffects |= RenderEffects.Patterns;
         }
 
-        Rlgl.DisableFramebuffer();
+        BindOuter();
         Rlgl.Viewport(0, 0, width, height);
         _shader = Variant(DrawnEffects);
         _shader.Begin(in viewProjection, RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(world.RenderSettings.AmbientLight), in fx);
@@ -231,7 +244,7 @@ public sealed class SceneRenderer : IDisposable
             _shader.End();
         }
         RunCommandBuffers(_camera, CameraEvent.AfterForwardOpaque, in view, in projection, far, width, height);
-        Rlgl.DisableFramebuffer();
+        BindOuter();
         Rlgl.Viewport(0, 0, width, height);
 
         if (_transparent.Count > 0)
@@ -258,6 +271,13 @@ public sealed class SceneRenderer : IDisposable
         int key = ((effects & RenderEffects.Shadows) != 0 ? 1 : 0) | ((effects & RenderEffects.Outlines) != 0 ? 2 : 0)
             | ((effects & RenderEffects.Patterns) != 0 ? 4 : 0);
         return _variants[key] ??= new LitShader(effects);
+    }
+
+    // Back to the framebuffer the scene is drawn into.
+    private void BindOuter()
+    {
+        if (_outer != 0) Rlgl.EnableFramebuffer(_outer);
+        else Rlgl.DisableFramebuffer();
     }
 
     private void EndFrame()

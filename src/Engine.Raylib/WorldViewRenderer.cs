@@ -43,7 +43,7 @@ public sealed class WorldViewRenderer : IDisposable
                 RL.BeginTextureMode(texture);
                 RL.ClearBackground(RaylibHost.ToRaylib(view.background));
                 _scene ??= new SceneRenderer();
-                _scene.DrawScene(source);
+                _scene.DrawScene(source, texture.Id, w, h);
                 RL.EndTextureMode();
                 _pictures[view] = (texture, view.Version, w, h);
             }

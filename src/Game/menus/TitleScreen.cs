@@ -15,7 +15,7 @@ public sealed class TitleScreen
         var column = MenuUi.Centred(root.Transform, "Column", Vector2.Zero, new Vector2(700, 620));
         Column = column;
         MenuUi.Text(MenuUi.Centred(column.Transform, "Name", new(0, 230), new(700, 140)), title, 110, bold: true).backingColor = MenuUi.TextPlate;
-        MenuUi.Text(MenuUi.Centred(column.Transform, "Tagline", new(0, 150), new(700, 40)), "find the one place where it all lines up", 26).backingColor = MenuUi.TextPlate;
+        MenuUi.Text(MenuUi.Centred(column.Transform, "Tagline", new(0, 130), new(700, 40)), "find the one place where it all lines up", 26).backingColor = MenuUi.TextPlate;
         // Two rows low on the screen, so the finished model turning behind stays in view.
         var size = new Vector2(300, 64);
         Continue = MenuUi.Button(column.Transform, "Continue", "Continue", new(-160, -190), size, onContinue, out _continueCaption, MenuUi.Done, 30);
