@@ -22,8 +22,10 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         get
         {
-            if (!IsLive(m_Instance)) m_Instance = Objects.FindFirst<T>();
-            return m_Instance;
+            // Read once: a world on another thread (tests run side by side) may register its own meanwhile.
+            var instance = m_Instance;
+            if (!IsLive(instance)) m_Instance = instance = Objects.FindFirst<T>();
+            return instance;
         }
     }
 

@@ -77,4 +77,31 @@ public class SingletonTests
         _ = new World();
         Assert.Null(TestSingleton.Instance);
     }
+
+    [Fact]
+    public void WorldsOnTwoThreads_EachSeeTheirOwnInstance_WhileTheOtherRegistersItsOwn()
+    {
+        var mine = Spawn();
+        using var stop = new CancellationTokenSource();
+        // Another world on another thread keeps registering instances of its own.
+        var other = new Thread(() =>
+        {
+            _ = new World();
+            while (!stop.IsCancellationRequested)
+            {
+                Spawn();
+                _ = TestSingleton.Instance;
+            }
+        });
+        other.Start();
+
+        int foreign = 0;
+        var until = DateTime.UtcNow.AddMilliseconds(300);
+        while (DateTime.UtcNow < until)
+            if (TestSingleton.Instance != mine) foreign++;
+        stop.Cancel();
+        other.Join();
+
+        Assert.Equal(0, foreign);
+    }
 }
