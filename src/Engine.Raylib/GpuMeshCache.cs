@@ -63,17 +63,32 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static Raylib_cs.Mesh Upload(Mesh mesh)
     {
+        var gpu = Build(mesh);
+        RL.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    /// <summary>
+    /// The vertex arrays raylib uploads, in its frame: positions, normals, and texture coordinates when
+    /// the mesh has them (a mesh without leaves them null, so the shader maps its pattern by position).
+    /// </summary>
+    internal static Raylib_cs.Mesh Build(Mesh mesh)
+    {
         var v = mesh.Vertices;
         var n = mesh.Normals;
+        var uv = mesh.UV;
         var t = mesh.Triangles;
+        bool textured = uv.Length > 0;
         // raylib indexes with 16 bits; a bigger mesh goes up as plain triangles.
         bool indexed = v.Length <= IndexLimit;
         int vertexCount = indexed ? v.Length : t.Length;
         var gpu = new Raylib_cs.Mesh(vertexCount, t.Length / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
+        if (textured) gpu.AllocTexCoords();
         var positions = gpu.VerticesAs<Vector3>();
         var normals = gpu.NormalsAs<Vector3>();
+        var coords = textured ? gpu.TexCoordsAs<Vector2>() : default;
         if (indexed)
         {
             for (int i = 0; i < v.Length; i++)
@@ -81,6 +96,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 positions[i] = RaylibFrame.Mirror(v[i]);
                 normals[i] = RaylibFrame.Mirror(n[i]);
             }
+            if (textured) uv.CopyTo(coords);
             gpu.AllocIndices();
             var indices = gpu.IndicesAs<ushort>();
             for (int i = 0; i < t.Length; i += 3)
@@ -98,9 +114,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                     int src = t[i + (3 - k) % 3];
                     positions[i + k] = RaylibFrame.Mirror(v[src]);
                     normals[i + k] = RaylibFrame.Mirror(n[src]);
+                    if (textured) coords[i + k] = uv[src];
                 }
         }
-        RL.UploadMesh(ref gpu, false);
         return gpu;
     }
 
