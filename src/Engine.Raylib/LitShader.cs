@@ -20,6 +20,9 @@ internal sealed unsafe class LitShader : IDisposable
     private const string VertexSource = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        #ifdef PATTERNS
+        in vec2 vertexTexCoord;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -35,6 +38,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #ifdef PATTERNS
         out vec3 localNormal;
+        out vec2 texCoord;
         #endif
         flat out vec4 surfColor;
         flat out vec4 surfRim;
@@ -49,6 +53,7 @@ internal sealed unsafe class LitShader : IDisposable
             #endif
             #ifdef PATTERNS
             localNormal = vertexNormal;
+            texCoord = vertexTexCoord;
             #endif
             surfColor = u_color;
             surfRim = u_rim;
@@ -69,6 +74,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #ifdef PATTERNS
         in vec3 localNormal;
+        in vec2 texCoord;
         #endif
         flat in vec4 surfColor;
         flat in vec4 surfRim;
@@ -138,10 +144,19 @@ internal sealed unsafe class LitShader : IDisposable
             #ifdef PATTERNS
             if (surfPattern.x >= 0.0)
             {
-                // The side facing most along an object axis picks the plane; object space keeps a
-                // piece's pattern in line with its model's when the group is solved.
-                vec3 an = abs(localNormal);
-                vec2 uv = an.x > an.y && an.x > an.z ? localPosition.zy : (an.y > an.z ? localPosition.xz : localPosition.xy);
+                // A mesh with texture coordinates follows them. Without, the side facing most along an
+                // object axis picks the plane; object space keeps a piece's pattern in line with its
+                // model's when the group is solved.
+                vec2 uv;
+                if (surfPattern.w > 0.5)
+                {
+                    uv = texCoord;
+                }
+                else
+                {
+                    vec3 an = abs(localNormal);
+                    uv = an.x > an.y && an.x > an.z ? localPosition.zy : (an.y > an.z ? localPosition.xz : localPosition.xy);
+                }
                 uv /= max(surfPattern.y, 1e-3);
                 vec2 g = fract(uv);
                 vec2 slice = vec2(1.0, 1.0 / u_patternSlices);
@@ -184,7 +199,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _mvp, _model, _normal;
     private readonly int _color, _viewPos, _lightDir, _lightColor, _ambient, _rim, _rimColor, _pattern;
     private readonly int _lightVP, _shadowMap, _shadowTexel, _depthNormals, _screenTexel, _patterns, _patternSlices;
-    private Vector4 _lastColor, _lastRim, _lastRimColor, _lastPattern;
+    private Vector4 _lastColor, _lastRim, _lastRimColor, _lastPattern, _surfacePattern;
     private Matrix4x4 _viewProjection;
 
     /// <summary>Compiles the variant with exactly the effects asked for (shadows, outlines, patterns), so effects that are off cost nothing.</summary>
@@ -257,20 +272,23 @@ internal sealed unsafe class LitShader : IDisposable
         _lastColor = _lastRim = _lastRimColor = _lastPattern = new Vector4(float.NaN);
     }
 
-    /// <summary>Per-draw surface: colour with alpha, (rim min, rim max, rim intensity, transparency), rim colour, mode, and (pattern slice or -1, tile size, strength, 0).</summary>
+    /// <summary>Per-draw surface: colour with alpha, (rim min, rim max, rim intensity, transparency), rim colour, mode, and (pattern slice or -1, tile size, strength, unused).</summary>
     public void SetSurface(Vector4 color, Vector4 rim, Vector3 rimColor, float mode, Vector4 pattern)
     {
         var rimAndMode = new Vector4(rimColor, mode);
         if (color != _lastColor) { Set(_color, color); _lastColor = color; }
         if (rim != _lastRim) { Set(_rim, rim); _lastRim = rim; }
         if (rimAndMode != _lastRimColor) { Set(_rimColor, rimAndMode); _lastRimColor = rimAndMode; }
-        if (pattern != _lastPattern) { Set(_pattern, pattern); _lastPattern = pattern; }
+        _surfacePattern = pattern;
     }
 
     /// <summary>Draws an uploaded mesh with a row-vector model matrix already in raylib's frame; false when it has no inverse (squashed flat).</summary>
     public bool Draw(in Raylib_cs.Mesh mesh, in Matrix4x4 model)
     {
         if (!Matrix4x4.Invert(model, out var inverse)) return false;
+        // The fourth channel says whether this mesh's pattern follows its texture coordinates.
+        var pattern = _surfacePattern with { W = mesh.TexCoords != null ? 1f : 0f };
+        if (pattern != _lastPattern) { Set(_pattern, pattern); _lastPattern = pattern; }
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(model * _viewProjection));
         Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(model));
         // The normal matrix, transpose(inverse(M)) in column-vector terms, is inverse(model) here.
