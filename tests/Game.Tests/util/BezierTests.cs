@@ -242,3 +242,20 @@ public sealed class BezierTests
         Assert.Equal(expected, problems.Select(p => p.ToString()));
     }
 }
+
+public sealed class VaseLevelTests() : Vantage.Game.Tests.Characters.ShippedLevelStage("levels/Level01.asset.json")
+{
+    [Fact]
+    public void TheVase_IsTurnedFromItsOwnLiveProfilePath()
+    {
+        var vase = Level.Transform.Find("Vase")!.SceneObject;
+        var loft = vase.GetComponent<BezierLoft>()!;
+        var mesh = vase.GetComponent<MeshRenderer>()!.mesh!;
+
+        Assert.Same(vase.Transform.Find("Profile")!.SceneObject.GetComponent<PolyPath>(), loft.profilePath);
+        Assert.Equal(loft.profilePath!.points.Count, loft.profile.Length);
+        // Ten vertices a ring: the nine silhouette points and the seam again.
+        Assert.Equal(0, mesh.Vertices.Length % 10);
+        Assert.True(mesh.TriangleCount > 0);
+    }
+}
