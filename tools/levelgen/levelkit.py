@@ -223,11 +223,19 @@ def ring_points(radius, y=0.0, count=4):
 def bezier(points, loop=False):
     return {"type": "Bezier", "fields": {"controlPoints": points, "loop": loop}}
 
-def loft(name, pos, points, profile, color, loop=False, close=False, thickness=None, sub=20, **floats):
-    """An object whose mesh is the profile swept along the curve through `points`, built when the level starts."""
-    fields = {"profile": [_r(p) for p in profile], "close": close, "subCount": sub}
+def loft(name, pos, points, profile, color, loop=False, close=False, thickness=None, sub=20, profile_at=None, **floats):
+    """An object whose mesh is the profile swept along the curve through `points`, built when the level starts.
+    With `profile_at` (the object's own path in the level, "/Level01/Vase") the profile is laid out as a
+    poly path on a child "Profile" that the loft reads, rather than written into the loft."""
+    children = ()
+    if profile_at is None:
+        fields = {"profile": [_r(p) for p in profile]}
+    else:
+        fields = {"profilePath": {"ref": f"{profile_at}/Profile", "component": "PolyPath"}}
+        children = [node("Profile", components=[{"type": "PolyPath", "fields": {"points": [{"position": _r((x, y, 0))} for x, y in profile]}}])]
+    fields.update(close=close, subCount=sub)
     if thickness is not None: fields.update(duplicationClose=True, thickness=thickness)
-    return node(name, pos, components=[bezier(points, loop), {"type": "BezierLoft", "fields": fields},
+    return node(name, pos, children=children, components=[bezier(points, loop), {"type": "BezierLoft", "fields": fields},
                                        {"type": "MeshRenderer", "fields": {"sharedMaterials": [mat(color, **floats)]}}])
 
 def bezier_line(name, pos, points, color, width=0.05, segments=20):

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantage.Engine;
+using Vantage.Game.Tests.Core;
 
 namespace Vantage.Game.Tests.Util;
 
@@ -155,5 +156,106 @@ public sealed class BezierTests
         // The first ring: (0,0), (1,0), then back along (1,0.25), (0,0.25), and the seam again; x is the frame's right, here -z.
         var ring = renderer.mesh!.Vertices.Take(5).Select(v => (MathF.Round(v.Y, 3), MathF.Round(-v.Z, 3))).ToArray();
         Assert.Equal([(0f, 0f), (0f, 1f), (0.25f, 1f), (0.25f, 0f), (0f, 0f)], ring);
+    }
+
+    private static PolyPath Path(params Vector3[] points)
+    {
+        var o = new SceneObject("Profile");
+        o.Transform.Position = new Vector3(3, 4, 5);
+        var path = o.AddComponent<PolyPath>();
+        path.points = [.. points.Select(p => new PolyPath.Point(p))];
+        return path;
+    }
+
+    [Theory]
+    [InlineData(2, false, 63, 20)]
+    [InlineData(2, true, 63, 40)]
+    [InlineData(3, false, 84, 40)]
+    [InlineData(3, true, 84, 60)]
+    public void AProfilePath_GivesTheRingsItsPointCount(int pathPoints, bool close, int vertices, int quads)
+    {
+        var (loft, renderer) = Loft(2, [new(0, 0)], close);
+        loft.profilePath = Path([.. Enumerable.Range(0, pathPoints).Select(i => new Vector3(i, i * i, 0))]);
+
+        loft.Build();
+
+        Assert.Equal(vertices, renderer.mesh!.Vertices.Length);
+        Assert.Equal(quads * 2, renderer.mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void AProfilePath_LendsItsPointsOwnXAndY_AndIsReadAgainOnEveryBuild()
+    {
+        var (plain, plainRenderer) = Loft(2, [new(0, 0), new(0.5f, 1), new(1, 0)]);
+        var (pathed, pathedRenderer) = Loft(2, [new(9, 9)]);
+        // The path's z and its object's placement play no part.
+        var path = Path(new(0, 0, 7), new(0.5f, 1, -2), new(1, 0, 0));
+        pathed.profilePath = path;
+
+        plain.Build();
+        pathed.Build();
+
+        Assert.Equal([new(0, 0), new(0.5f, 1), new(1, 0)], pathed.profile);
+        Assert.Equal(plainRenderer.mesh!.Vertices, pathedRenderer.mesh!.Vertices);
+
+        path.points[1].position = new Vector3(0.5f, 2, 0);
+        pathed.Build();
+
+        Assert.Equal(new Vector2(0.5f, 2), pathed.profile[1]);
+        Assert.True(Vector3.Distance(pathedRenderer.mesh.Vertices[1], plainRenderer.mesh.Vertices[1]) > 0.9f);
+    }
+
+    [Fact]
+    public void AProfilePathOfOnePoint_LeavesTheMeshAsItWas()
+    {
+        var (loft, renderer) = Loft(2, [new(0, 0), new(1, 1)]);
+        loft.Build();
+        var built = renderer.mesh!;
+        int version = built.Version;
+
+        loft.profilePath = Path(new Vector3(1, 1, 0));
+        loft.Build();
+
+        Assert.Same(built, renderer.mesh);
+        Assert.Equal(version, built.Version);
+    }
+
+    [Theory]
+    [InlineData("""[{"position": [0, 0, 0]}, {"position": [0, 1, 0]}]""", null)]
+    [InlineData("""[{"position": [0, 0, 0]}]""", "the path /R/Profile has 1 point(s); a profile needs at least two, and the loft would build nothing")]
+    [InlineData("[]", "the path /R/Profile has 0 point(s); a profile needs at least two, and the loft would build nothing")]
+    [InlineData("""[{"position": [0.5, 1, 0]}, {"position": [0.5, 1, 2]}]""", "every point of the path /R/Profile has the same x and y (0.5, 1); the loft would have no width")]
+    public void AnUnusableProfilePath_IsANamedContentError(string points, string? message)
+    {
+        using var log = new LogCapture();
+        var library = new ContentLibrary(new MemoryContent(("t.template.json", $$$$"""
+            {"root": {"name": "R", "children": [
+              {"name": "Profile", "components": [{"type": "PolyPath", "fields": {"points": {{{{points}}}}}}]},
+              {"name": "Rail", "components": [
+                {"type": "Bezier"}, {"type": "MeshRenderer"},
+                {"type": "BezierLoft", "fields": {"profilePath": {"ref": "/R/Profile", "component": "PolyPath"}}}]}]}}
+            """)));
+
+        var problems = library.Validate();
+
+        var expected = message is null ? [] : new[] { $"t.template.json: /R/Rail: profilePath: {message}" };
+        Assert.Equal(expected, problems.Select(p => p.ToString()));
+    }
+}
+
+public sealed class VaseLevelTests() : Vantage.Game.Tests.Characters.ShippedLevelStage("levels/Level01.asset.json")
+{
+    [Fact]
+    public void TheVase_IsTurnedFromItsOwnLiveProfilePath()
+    {
+        var vase = Level.Transform.Find("Vase")!.SceneObject;
+        var loft = vase.GetComponent<BezierLoft>()!;
+        var mesh = vase.GetComponent<MeshRenderer>()!.mesh!;
+
+        Assert.Same(vase.Transform.Find("Profile")!.SceneObject.GetComponent<PolyPath>(), loft.profilePath);
+        Assert.Equal(loft.profilePath!.points.Count, loft.profile.Length);
+        // Ten vertices a ring: the nine silhouette points and the seam again.
+        Assert.Equal(0, mesh.Vertices.Length % 10);
+        Assert.True(mesh.TriangleCount > 0);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantage.Engine;
+using static System.FormattableString;
 
 /// <summary>
 /// Sweeps a 2D profile along the Bézier curve beside it into a mesh for the mesh renderer beside
@@ -7,9 +8,13 @@ using Vantage.Engine;
 /// It is built before the first frame and again only on <see cref="Build"/> or, with
 /// <see cref="autoUpdate"/>, every frame.
 /// </summary>
-public class BezierLoft : Behaviour
+public class BezierLoft : Behaviour, ICheckedContent
 {
     public Vector2[] profile = [new(0, 0), new(1, 1)];
+
+    /// <summary>When set, the x and y of its points replace <see cref="profile"/> on every build, so the profile can be laid out as an object.</summary>
+    public PolyPath? profilePath;
+
     public float thickness = 0.1f;
     public bool duplicationClose;
     public bool close;
@@ -39,6 +44,7 @@ public class BezierLoft : Behaviour
     public Mesh? GenerateMesh()
     {
         bezier ??= GetComponent<Bezier>();
+        if (profilePath is not null) profile = ProfileOf(profilePath);
         var shape = Shape();
         if (shape.Length <= 1 || bezier is null) return mesh;
         int m = shape.Length;
@@ -92,6 +98,20 @@ public class BezierLoft : Behaviour
             shape[2 * l - 1 - j] = points[j] + normal * thickness;
         }
         return shape;
+    }
+
+    // The points' own-space positions: the profile moves with the curve, not with wherever the path's object stands.
+    private static Vector2[] ProfileOf(PolyPath path) =>
+        [.. (path.points ?? []).Select(p => p is null ? Vector2.Zero : new Vector2(p.position.X, p.position.Y))];
+
+    void ICheckedContent.CheckContent(ContentCheck check)
+    {
+        if (profilePath is null) return;
+        var points = ProfileOf(profilePath);
+        if (points.Length < 2)
+            check.Error("profilePath", $"the path {profilePath.SceneObject.Path} has {points.Length} point(s); a profile needs at least two, and the loft would build nothing");
+        else if (points.All(p => p == points[0]))
+            check.Error("profilePath", Invariant($"every point of the path {profilePath.SceneObject.Path} has the same x and y ({points[0].X}, {points[0].Y}); the loft would have no width"));
     }
 
     private static Vector2 Perpendicular(Vector2 v) => new(-v.Y, v.X);
