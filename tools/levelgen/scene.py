@@ -98,6 +98,9 @@ camera = obj("CameraPivot", [
 
 sun = obj("Sun", [comp("Light", color="#fff4e0", intensity=1.05)], rotation=[48, -35, 0])
 
+# The active group's progress: the bar keeps it from the camera's channel, the dots light from it.
+GROUP_PROGRESS = "hud/ActiveGroupProgress.asset.json"
+
 def dots():
     # The "let go now" ring around the last dot, drawn beneath the dots; hidden until a release would solve.
     out = [obj("Ring", [rect((0.5, 0.5), (0.5, 0.5), (2 * 34, 0), (30, 30)), image("#ffab40", "Ring", ringThickness=5)], active=False)]
@@ -105,8 +108,8 @@ def dots():
         lo, hi = i * 0.2, (i + 1) * 0.2
         x = (i - 2) * 34
         out.append(obj(f"Dot{i}", [rect((0.5, 0.5), (0.5, 0.5), (x, 0), (22, 22)), image("#ffffff55", "Circle"),
-                                   comp("ProgressDot", m_RemapMinValue=lo, m_RemapMaxValue=hi,
-                                        m_OnCameraWithinPropsAngle=CH % "OnCameraRotateWithinProp", m_OnLevelStarted=CH % "OnLevelStarted",
+                                   comp("ProgressDot", m_RemapMinValue=lo, m_RemapMaxValue=hi, m_Progress=GROUP_PROGRESS,
+                                        m_OnLevelStarted=CH % "OnLevelStarted",
                                         m_OnLevelEnded=CH % "OnWinLevel", m_FillObject=f"/HUD/Progress/Dot{i}/Fill")],
                        children=[obj("Fill", [rect((0.5, 0.5), (0.5, 0.5), (0, 0), (22, 22)), image("#ffd54f", "Circle")])]))
     return out
@@ -131,7 +134,8 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
     obj("Progress", [rect((0.5, 0), (0.5, 0), (0, 56), (200, 40)), group_alpha(),
                      comp("ProgressBar", m_canvasGroup="/HUD/Progress", m_OnLevelStarted=CH % "OnLevelStarted",
                           m_OnCameraWithinPropsAngle=CH % "OnCameraRotateWithinProp", m_OnLevelWin=CH % "OnWinLevel",
-                          m_OnLevelPropsCounted=CH % "OnLevelPropsCounted", m_DisplayMinThreshold=0.15, m_DisplayMaxThreshold=1.0),
+                          m_OnLevelPropsCounted=CH % "OnLevelPropsCounted", m_DisplayMinThreshold=0.15, m_DisplayMaxThreshold=1.0,
+                          m_Progress=GROUP_PROGRESS),
                      comp("ReleaseCue", m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel", m_Ring="/HUD/Progress/Ring")],
         children=dots()),
     obj("Hint", [rect((0.5, 0), (0.5, 0), (0, 150), (420, 140)), group_alpha(),

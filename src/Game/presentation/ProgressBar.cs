@@ -5,6 +5,8 @@ using Vostrel.Events;
 /// <summary>
 /// Visibility of the progress indicator: it fades in while the active group's progress lies between
 /// the display thresholds and out when it reaches the upper one; it is cut when every group is solved.
+/// With <c>m_Progress</c> set it also keeps that shared progress at the active group's progress from each
+/// level start to the win, for the dots to read.
 /// </summary>
 public class ProgressBar : Behaviour
 {
@@ -15,9 +17,11 @@ public class ProgressBar : Behaviour
     [Serialized] private ParamsEventChannelSO? m_OnLevelPropsCounted;
     [Serialized] private float m_DisplayMinThreshold;
     [Serialized] private float m_DisplayMaxThreshold = 1f;
+    [Serialized] private RangeFloatVariableReference? m_Progress;
 
     private LevelPropsController? m_LevelPropsController;
     private bool listeningToProgress;
+    private bool writingProgress;
 
     private float Alpha
     {
@@ -40,6 +44,7 @@ public class ProgressBar : Behaviour
     {
         // The progress channel outlives the indicator; leave nothing of a gone one on it.
         UnsubscribeProgress();
+        StopWriting();
         base.OnDisabled();
     }
 
@@ -51,6 +56,18 @@ public class ProgressBar : Behaviour
         {
             m_OnCameraWithinPropsAngle.onEventRaised += OnProgress;
             listeningToProgress = true;
+        }
+        if (m_Progress is { } shared)
+        {
+            // Before the channel is heard: a missing range fails here, with the asset's name.
+            var progress = shared.rangeProgress;
+            if (m_OnCameraWithinPropsAngle is not null && !writingProgress)
+            {
+                m_OnCameraWithinPropsAngle.onEventRaised += WriteProgress;
+                writingProgress = true;
+            }
+            // A new level starts from the bottom, so a first value equal to the last level's still reaches the dots.
+            progress.value = progress.minValue;
         }
         m_LevelPropsController = World.FindFirst<LevelPropsController>();
     }
@@ -67,6 +84,7 @@ public class ProgressBar : Behaviour
     private void OnLevelWin()
     {
         UnsubscribeProgress();
+        StopWriting();
         if (Alpha != 0f) StartRoutine(CommonCoroutine.LerpFactor(0.5f, t => Alpha = 1f - t));
     }
 
@@ -75,6 +93,19 @@ public class ProgressBar : Behaviour
         if (!listeningToProgress) return;
         m_OnCameraWithinPropsAngle!.onEventRaised -= OnProgress;
         listeningToProgress = false;
+    }
+
+    private void StopWriting()
+    {
+        if (!writingProgress) return;
+        m_OnCameraWithinPropsAngle!.onEventRaised -= WriteProgress;
+        writingProgress = false;
+    }
+
+    // Kept apart from the fades: the dots go on reading after every group is solved and the bar is cut.
+    private void WriteProgress(object[]? payload)
+    {
+        if (EventPayload.TryReadProgress(payload, out float p)) m_Progress!.rangeProgress.value = p;
     }
 
     private void OnProgress(object[]? payload)

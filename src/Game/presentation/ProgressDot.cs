@@ -1,7 +1,11 @@
 using Vantage.Engine;
 using Vostrel.Events;
 
-/// <summary>One dot of the progress indicator: lit while the active group's progress is at or past its own upper bound.</summary>
+/// <summary>
+/// One dot of the progress indicator: lit while the active group's progress is at or past its own upper bound.
+/// It reads the fraction of <c>m_Progress</c>'s range reached (the shared progress the bar keeps) when that is
+/// set, and the progress channel otherwise.
+/// </summary>
 public class ProgressDot : Behaviour
 {
     [Serialized] private float m_RemapMinValue;
@@ -10,8 +14,9 @@ public class ProgressDot : Behaviour
     [Serialized] private ParamsEventChannelSO? m_OnLevelStarted;
     [Serialized] private VoidEventChannelSO? m_OnLevelEnded;
     [Serialized] private SceneObject? m_FillObject;
+    [Serialized] private RangeFloatVariableReference? m_Progress;
 
-    private bool listeningToProgress;
+    private Action? unsubscribeProgress;
 
     protected override void OnEnabled()
     {
@@ -31,9 +36,20 @@ public class ProgressDot : Behaviour
     {
         m_FillObject?.SetActive(false);
         // A level is announced more than once; one subscription serves all announcements.
-        if (m_OnCameraWithinPropsAngle is null || listeningToProgress) return;
-        m_OnCameraWithinPropsAngle.onEventRaised += OnProgress;
-        listeningToProgress = true;
+        if (unsubscribeProgress is not null) return;
+        if (m_Progress is { } shared)
+        {
+            var progress = shared.rangeProgress;
+            // The fraction of the range reached, so the dots' bounds stay fractions whatever the range.
+            Action<ValueDataChanged<float>> handler = _ => Show(progress.inverseLerpValue);
+            progress.onValueChanged += handler;
+            unsubscribeProgress = () => progress.onValueChanged -= handler;
+        }
+        else if (m_OnCameraWithinPropsAngle is { } channel)
+        {
+            channel.onEventRaised += OnProgress;
+            unsubscribeProgress = () => channel.onEventRaised -= OnProgress;
+        }
     }
 
     private void OnLevelEnded()
@@ -44,14 +60,18 @@ public class ProgressDot : Behaviour
 
     private void UnsubscribeProgress()
     {
-        if (!listeningToProgress) return;
-        m_OnCameraWithinPropsAngle!.onEventRaised -= OnProgress;
-        listeningToProgress = false;
+        unsubscribeProgress?.Invoke();
+        unsubscribeProgress = null;
     }
 
     private void OnProgress(object[]? payload)
     {
-        if (m_FillObject is null || !EventPayload.TryReadProgress(payload, out float progress)) return;
+        if (EventPayload.TryReadProgress(payload, out float progress)) Show(progress);
+    }
+
+    private void Show(float progress)
+    {
+        if (m_FillObject is null) return;
         float r = Math.Clamp((progress - m_RemapMinValue) / (m_RemapMaxValue - m_RemapMinValue), 0f, 1f);
         if (r == 1f && !m_FillObject.ActiveSelf) m_FillObject.SetActive(true);
         else if (r < 1f && m_FillObject.ActiveSelf) m_FillObject.SetActive(false);

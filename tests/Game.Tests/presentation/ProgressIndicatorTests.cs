@@ -1,11 +1,12 @@
 using Vantage.Engine;
 using Vantage.Game.Tests.Core;
+using Vantage.Game.Tests.Data;
 
 namespace Vantage.Game.Tests.Presentation;
 
 public class ProgressIndicatorTests : HudTest
 {
-    private ProgressDot Dot(out SceneObject fill, float min = 0.6f, float max = 0.8f)
+    private ProgressDot Dot(out SceneObject fill, float min = 0.6f, float max = 0.8f, RangeFloatVariableReference? shared = null)
     {
         fill = new SceneObject("Fill");
         var o = SceneObject.CreateDetached("Dot");
@@ -16,6 +17,7 @@ public class ProgressIndicatorTests : HudTest
         ContentFields.Set(dot, "m_OnLevelStarted", LevelStarted);
         ContentFields.Set(dot, "m_OnLevelEnded", LevelWin);
         ContentFields.Set(dot, "m_FillObject", fill);
+        if (shared is not null) ContentFields.Set(dot, "m_Progress", shared);
         World.ActiveScene.Add(o);
         return dot;
     }
@@ -55,7 +57,7 @@ public class ProgressIndicatorTests : HudTest
         Assert.True(fill.ActiveSelf);
     }
 
-    private ProgressBar Bar(out CanvasGroup group)
+    private ProgressBar Bar(out CanvasGroup group, RangeFloatVariableReference? shared = null)
     {
         var o = SceneObject.CreateDetached("Progress");
         group = o.AddComponent<CanvasGroup>();
@@ -68,6 +70,7 @@ public class ProgressIndicatorTests : HudTest
         ContentFields.Set(bar, "m_OnLevelPropsCounted", Counted);
         ContentFields.Set(bar, "m_DisplayMinThreshold", 0.2f);
         ContentFields.Set(bar, "m_DisplayMaxThreshold", 1f);
+        if (shared is not null) ContentFields.Set(bar, "m_Progress", shared);
         World.ActiveScene.Add(o);
         return bar;
     }
@@ -212,5 +215,115 @@ public class ProgressIndicatorTests : HudTest
         Assert.All(heard, n => Assert.Equal(dots.Length + 1, n));
         Assert.Equal(0, Progress.SubscriberCount);
         Assert.True(fill.ActiveSelf);
+    }
+
+    private static RangeFloatVariableReference Shared(float min = 0f, float max = 1f) =>
+        ReadAsset.From<RangeFloatVariableReference>(
+            """{ "type": "RangeFloatVariableReference", "fields": { "m_RangeVariable": "range.asset.json" } }""",
+            ("range.asset.json", $$"""{ "type": "RangeFloatVariable", "fields": { "m_MinValue": {{min}}, "m_MaxValue": {{max}} } }"""));
+
+    private static void Raise(ParamsEventChannelSO channel, string values)
+    {
+        foreach (var p in values.Split(',')) channel.RaiseEvent([float.Parse(p, System.Globalization.CultureInfo.InvariantCulture)]);
+    }
+
+    // The dot's bounds are fractions of the shared range; over 0..2 a progress of 0.8 is only 0.4 of the way.
+    [Theory]
+    [InlineData(1f, "0.8", true)]
+    [InlineData(1f, "0.8,0.79", false)]
+    [InlineData(1f, "0.79", false)]
+    [InlineData(1f, "0.7,1.5", true)]
+    [InlineData(2f, "0.8", false)]
+    [InlineData(2f, "1.6", true)]
+    [InlineData(2f, "1.6,1.5", false)]
+    public void WithASharedProgress_TheBarKeepsIt_AndADotLightsAtItsBoundAsAFractionOfTheRange(float max, string progress, bool lit)
+    {
+        var shared = Shared(0f, max);
+        Dot(out var fill, shared: shared);
+        Bar(out _, shared);
+        LevelStarted.RaiseEvent(["Cup"]);
+
+        Raise(Progress, progress);
+
+        Assert.Equal(float.Parse(progress.Split(',')[^1], System.Globalization.CultureInfo.InvariantCulture), shared.rangeProgress.value);
+        Assert.Equal(lit, fill.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithASharedProgress_TheDotsGoOnReadingAfterTheBarIsCut_UntilTheWin()
+    {
+        var shared = Shared();
+        Dot(out var fill, shared: shared);
+        Bar(out var group, shared);
+        LevelStarted.RaiseEvent(["Cup"]);
+        Raise(Progress, "0.5");
+
+        Counted.RaiseEvent([2, 2]);
+        Raise(Progress, "0.8");
+        bool litAfterCut = fill.ActiveSelf;
+        LevelWin.RaiseEvent();
+        Raise(Progress, "0.1");
+        shared.rangeProgress.value = 0.2f;
+
+        Assert.Equal(0f, group.alpha);
+        Assert.True(litAfterCut);
+        Assert.Equal(0.2f, shared.rangeProgress.value);
+        Assert.True(fill.ActiveSelf);
+    }
+
+    // The last level ended at 0.8; the next one's first 0.8 is no change to the progress unless the start resets it.
+    [Fact]
+    public void WithASharedProgress_ANewLevelStartsItAtTheBottom_SoTheSameFirstValueStillLightsTheDot()
+    {
+        var shared = Shared(0.1f, 1f);
+        Dot(out var fill, min: 0.5f, max: 0.7f, shared: shared);
+        Bar(out _, shared);
+        LevelStarted.RaiseEvent(["Cup"]);
+        Raise(Progress, "0.8");
+        LevelWin.RaiseEvent();
+
+        LevelStarted.RaiseEvent(["Vase"]);
+        float atStart = shared.rangeProgress.value;
+        bool litAtStart = fill.ActiveSelf;
+        Raise(Progress, "0.8");
+
+        Assert.Equal(0.1f, atStart);
+        Assert.False(litAtStart);
+        Assert.True(fill.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithASharedProgress_OverThirtyLevels_TheBarHoldsTwoSubscriptionsAndLetsBothGo()
+    {
+        var shared = Shared();
+        Dot(out var fill, 0f, 0.2f, shared);
+        Bar(out _, shared);
+        var heard = new List<int>();
+
+        for (int level = 0; level < 30; level++)
+        {
+            LevelStarted.RaiseEvent(["Cup"]);
+            LevelStarted.RaiseEvent(["Cup"]);
+            heard.Add(Progress.SubscriberCount);
+            Raise(Progress, "0.1");
+            Steps(Dt);
+            LevelWin.RaiseEvent();
+        }
+
+        Assert.All(heard, n => Assert.Equal(2, n));
+        Assert.Equal(0, Progress.SubscriberCount);
+        Assert.True(fill.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASharedProgressWithoutARange_FailsAtTheLevelStart_NamingTheAsset()
+    {
+        var broken = ReadAsset.Fields<RangeFloatVariableReference>("{}");
+        Bar(out _, broken);
+
+        var error = Assert.ThrowsAny<Exception>(() => LevelStarted.RaiseEvent(["Cup"]));
+
+        Assert.Contains("m_RangeVariable", error.ToString());
+        Assert.Contains(broken.Name, error.ToString());
     }
 }
