@@ -8,7 +8,14 @@ public class EventMapTests
     private const string End = "<!-- end of event map -->";
 
     private static readonly string Root = RepositoryRoot.Find();
-    private static readonly EventMap Map = EventMap.Of(Root);
+    private static readonly EventMap Map = Build();
+
+    // The scan reads content through the game's registered kinds, whichever test happens to run first.
+    private static EventMap Build()
+    {
+        GameServices.RegisterContent();
+        return EventMap.Of(Root);
+    }
 
     [Fact]
     public void TheCodeAndTheContent_AgreeWithTheDeclaredPayloads()

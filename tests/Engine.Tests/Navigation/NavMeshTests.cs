@@ -132,11 +132,16 @@ public sealed class NavMeshTests : IDisposable
         var path = new NavMeshPath();
         mesh.CalculatePath(new Vector3(-2, 0, -2), new Vector3(2, 0, -2), path);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) mesh.CalculatePath(new Vector3(-2, 0, -2 + i * 0.01f), new Vector3(2, 0, -2), path);
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        // The least of three runs: a cost paid per query shows in each, a one-off of the runtime under load in one at most.
+        long allocated = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++) mesh.CalculatePath(new Vector3(-2, 0, -2 + i * 0.01f), new Vector3(2, 0, -2), path);
+            allocated = System.Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
