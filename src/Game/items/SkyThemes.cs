@@ -42,6 +42,17 @@ public class SkyThemes : DataAsset
         return true;
     }
 
+    /// <summary>
+    /// The choice after <paramref name="current"/> for a settings button that steps through them: the levels'
+    /// own skies (none), then each unlocked theme in list order, then none again.
+    /// </summary>
+    public ItemSO? NextUnlocked(ItemSO? current)
+    {
+        var open = m_Themes.Where(t => t is not null && IsUnlocked(t)).Select(t => t!).ToList();
+        int at = current is null ? -1 : open.IndexOf(current);
+        return at + 1 < open.Count ? open[at + 1] : null;
+    }
+
     /// <summary>The chosen theme while it is unlocked, else none.</summary>
     public ItemSO? Selected
     {

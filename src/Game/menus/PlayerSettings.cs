@@ -19,8 +19,10 @@ public class PlayerSettings : DataAsset
     [Serialized] private PPrefIntVariable? m_WindowX;
     [Serialized] private PPrefIntVariable? m_WindowY;
     [Serialized] private PPrefFloatVariable? m_AssistTolerance;
+    [Serialized] private SkyThemes? m_SkyThemes;
 
     public Pelmora.MixerVolumeControl? Audio => m_Audio;
+    public SkyThemes? SkyThemes => m_SkyThemes;
     public PPrefFloatVariable? DragSensitivity => m_DragSensitivity;
     public PPrefBoolVariable? InvertHorizontal => m_InvertHorizontal;
     public PPrefBoolVariable? InvertVertical => m_InvertVertical;

@@ -24,6 +24,9 @@ public sealed class SettingsApplier
 
     public MixerVolumeControl? Audio => _settings?.Audio;
 
+    /// <summary>The unlockable skies, or none when the content has no themes.</summary>
+    public SkyThemes? SkyThemes => _settings?.SkyThemes;
+
     public float Sensitivity
     {
         get => _settings?.DragSensitivity?.value ?? _sensitivity;

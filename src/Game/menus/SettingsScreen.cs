@@ -171,7 +171,16 @@ public sealed class SettingsScreen
         Toggle(page, 0, "Fullscreen (F11)", () => Apply.Fullscreen, v => Apply.Fullscreen = v);
         Toggle(page, 1, "Vsync", () => Apply.VSync, v => Apply.VSync = v);
         Choice(page, 2, "Frame-rate cap", FrameRateCaps, c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture), () => Apply.FrameRateCap, v => Apply.FrameRateCap = v);
-        MenuUi.Text(MenuUi.Node(page, "Note", new(0, 0.5f), new(1, 0.5f), new(24, RowY(3)), new(-48, 48), new(0, 0.5f)),
+        // The unlocked skies, stepped through like a choice; the list grows as themes unlock.
+        Caption(page, 3, "Sky");
+        Label? sky = null;
+        MenuUi.Button(page, "Choice3", "", new(200, RowY(3)), new(150, 48), () =>
+        {
+            if (Apply.SkyThemes is { } themes) themes.Select(themes.NextUnlocked(themes.Selected));
+            Refresh();
+        }, out sky, MenuUi.Row, 26);
+        _refresh.Add(() => sky!.text = Apply.SkyThemes?.Selected is { } theme ? theme.Name.Replace(" sky", "", StringComparison.Ordinal) : "Level's own");
+        MenuUi.Text(MenuUi.Node(page, "Note", new(0, 0.5f), new(1, 0.5f), new(24, RowY(4)), new(-48, 48), new(0, 0.5f)),
             "The window keeps its size and place.", 22, MenuUi.Muted, align: TextAlignment.Left);
     }
 

@@ -113,4 +113,23 @@ public sealed class SkyThemeTests
         Assert.Same(shipped.Themes[0]!.GetModule<SkyThemeItemModule>()!.skyMaterial, themed);
         Assert.Same(dusk, own);
     }
+
+    [Theory]
+    [InlineData(0, "none")]
+    [InlineData(3, "sky-dusk none")]
+    [InlineData(8, "sky-dusk sky-night none")]
+    public void TheSettingsButton_StepsThroughTheUnlockedThemesOnly_ThenBackToNone(int levelsWon, string steps)
+    {
+        themes.UnlockEarned(levelsWon);
+        var seen = new List<string>();
+        ItemSO? current = null;
+        do
+        {
+            current = themes.NextUnlocked(current);
+            seen.Add(current?.guid ?? "none");
+        }
+        while (current is not null && seen.Count < 10);
+
+        Assert.Equal(steps, string.Join(" ", seen));
+    }
 }
