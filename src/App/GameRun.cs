@@ -165,6 +165,8 @@ public sealed class GameRun
 
     private RaylibHost? OpenWindow(bool multisampling)
     {
+        // Reading every text of the content takes tens of milliseconds: done while the window opens.
+        var glyphs = Task.Run(() => FontGlyphs.For(ShippedTexts.Collect(_content.Source)));
         try
         {
             return OpenWhilePreloading(new HostSettings
@@ -172,7 +174,7 @@ public sealed class GameRun
                 VSync = !_options.NoVsync,
                 Multisampling = multisampling,
                 FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
-                FontCodepoints = FontGlyphs.For(ShippedTexts.Collect(_content.Source)),
+                FontCodepoints = () => glyphs.GetAwaiter().GetResult(),
             });
         }
         catch (NoWindowException e)

@@ -24,6 +24,9 @@ public sealed class HostSettings
     /// <summary>TTF bytes of the UI font; raylib's built-in font when null.</summary>
     public byte[]? FontData { get; init; }
 
-    /// <summary>Characters to load the UI font with (see <see cref="FontGlyphs"/>); printable Latin-1 when null.</summary>
-    public int[]? FontCodepoints { get; init; }
+    /// <summary>
+    /// Characters to load the UI font with (see <see cref="FontGlyphs"/>); printable Latin-1 when null. Asked once
+    /// the window is open, so a caller may gather them while it opens.
+    /// </summary>
+    public Func<int[]>? FontCodepoints { get; init; }
 }

@@ -238,7 +238,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (_settings.FontData is { Length: > 0 } data)
         {
-            var glyphs = _settings.FontCodepoints ?? FontGlyphs.For([]);
+            var glyphs = _settings.FontCodepoints?.Invoke() ?? FontGlyphs.For([]);
             _font = RL.LoadFontFromMemory(".ttf", data, 64, glyphs, glyphs.Length);
             if (_font.Texture.Id != 0)
             {
