@@ -66,7 +66,7 @@ public class CameraController : Singleton<CameraController>
     protected override void OnEnabled()
     {
         // A change of the stored sensitivity reaches the world's controls, which the drag and the keys read.
-        this.Listen(m_Settings?.DragSensitivity, _ => PlayerControls.Of(World).DragSensitivity = GameSettings.Factor(m_Settings?.DragSensitivity));
+        this.Listen(m_Settings?.DragSensitivity, _ => Controls.DragSensitivity = GameSettings.Factor(m_Settings?.DragSensitivity));
         this.Listen(m_OnLevelStarted, OnCameraStartedAngle);
         this.Listen(m_OnCameraReachCorrectAngle, OnCameraReachCorrectAngle);
         this.Listen(m_OnCameraSnappedToCorrectAngle, OnCameraSnappedToCorrectAngle);
@@ -105,7 +105,7 @@ public class CameraController : Singleton<CameraController>
         m_MouseDelta = magnitude > 0f ? d / magnitude : Vector3.Zero;
         if (Clock.GameTime - m_TouchTime > m_TouchTimeThreshold && m_MouseDelta != Vector3.Zero)
         {
-            var controls = PlayerControls.Of(World);
+            var controls = Controls;
             float step = magnitude * m_RotateSpeed * Clock.DeltaTime * controls.DragSensitivity;
             Turn(step * m_MouseDelta.X * (controls.InvertHorizontal ? -1f : 1f), step * m_MouseDelta.Y * (controls.InvertVertical ? -1f : 1f));
         }
@@ -119,13 +119,18 @@ public class CameraController : Singleton<CameraController>
         pivot.RotateAround(pivot.Position, pivot.Right, -pitch);
     }
 
+    // Read every frame: looked up in the world once.
+    private PlayerControls? m_Controls;
+
+    private PlayerControls Controls => m_Controls ??= PlayerControls.Of(World);
+
     // Degrees a second the keys turn the camera at sensitivity 1.
     private const float KeyTurnSpeed = 60f;
 
     // Arrow keys and WASD turn the camera like a steady drag; like a drag, a group solves once they are let go.
     private void OrbitWithKeys()
     {
-        var controls = PlayerControls.Of(World);
+        var controls = Controls;
         if (!controls.KeyboardOrbit) return;
         var keys = Keyboard;
         float x = (keys.IsHeld("Right") || keys.IsHeld("D") ? 1f : 0f) - (keys.IsHeld("Left") || keys.IsHeld("A") ? 1f : 0f);

@@ -79,7 +79,7 @@ public class Props : Behaviour, ICheckedContent
     {
         this.Listen(m_OnLevelPropsPriorityChanged, OnLevelPropsPriorityChangedValue);
         // A change of the stored setting reaches the world's controls, which every group reads.
-        this.Listen(m_Settings?.AssistTolerance, _ => PlayerControls.Of(World).AlignmentTolerance = GameSettings.Factor(m_Settings?.AssistTolerance));
+        this.Listen(m_Settings?.AssistTolerance, _ => Controls.AlignmentTolerance = GameSettings.Factor(m_Settings?.AssistTolerance));
     }
 
     protected override void OnUpdate()
@@ -127,7 +127,12 @@ public class Props : Behaviour, ICheckedContent
 
     // The player\'s alignment assist widens the whole rule, progress included, so the wider angle can really solve;
     // looking away stays as hard as it was.
-    private float Tolerance => m_SolvedType == SolvedType.NearCorrectAngle ? PlayerControls.Of(World).AlignmentTolerance : 1f;
+    private float Tolerance => m_SolvedType == SolvedType.NearCorrectAngle ? Controls.AlignmentTolerance : 1f;
+
+    // Read every frame: looked up in the world once.
+    private PlayerControls? m_Controls;
+
+    private PlayerControls Controls => m_Controls ??= PlayerControls.Of(World);
 
     private float SolveThreshold => m_AngleThreshold * Tolerance;
 
