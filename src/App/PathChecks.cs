@@ -26,19 +26,26 @@ public static class PathChecks
         if (problem is not null) problems.Add($"{flag} {problem}");
     }
 
+    // Null with the absolute path, or why the given one is no path at all.
+    private static string? FullPath(string given, out string full)
+    {
+        try
+        {
+            full = Path.GetFullPath(given);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            full = "";
+            return $"'{given}' is not a usable path ({e.Message})";
+        }
+    }
+
     /// <summary>Null when <paramref name="dir"/> is (or can be made) a folder that files can be written in; else why not.</summary>
     public static string? WritableFolder(string dir)
     {
         if (dir.Length == 0) return "was given an empty folder name";
-        string full;
-        try
-        {
-            full = Path.GetFullPath(dir);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return $"'{dir}' is not a usable path ({e.Message})";
-        }
+        if (FullPath(dir, out var full) is { } bad) return bad;
         if (File.Exists(full)) return $"'{dir}' is a file, not a folder";
         try
         {
@@ -55,15 +62,7 @@ public static class PathChecks
     public static string? WritableFile(string file)
     {
         if (file.Length == 0) return "was given an empty file name";
-        string full;
-        try
-        {
-            full = Path.GetFullPath(file);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return $"'{file}' is not a usable path ({e.Message})";
-        }
+        if (FullPath(file, out var full) is { } bad) return bad;
         if (Directory.Exists(full)) return $"'{file}' is a folder, not a file";
         var folder = Path.GetDirectoryName(full);
         if (folder is null || !Directory.Exists(folder)) return $"'{file}': its folder '{folder}' does not exist";
