@@ -207,7 +207,9 @@ VASE = [(0.0, 0.0), (0.17, 0.0), (0.22, 0.08), (0.27, 0.3), (0.25, 0.52), (0.15,
 files.append(level("Level01.asset.json", "A Cup of Tea", (20, 40, 0),
     [group("Teacup", 0, (20, 0, 0), teacup(), seed=11, threshold=5.0, progress=30.0)],
     ("#9ad0f5", "#fdf6e3"),
-    extra_children=[loft("Vase", (1.9, -1.1, 1.1), ring_points(0.01, count=4), VASE[::-1], "#5c6bc0", loop=True, profile_at="/Level01/Vase")]))
+    extra_children=[loft("Vase", (1.9, -1.1, 1.1), ring_points(0.01, count=4), VASE[::-1], "#5c6bc0", loop=True, profile_at="/Level01/Vase"),
+                    # The first level teaches its move: turn until the pieces line up, then let go.
+                    node("Tutorial", components=[{"type": "PuzzleTutorial"}])]))
 # A shelf of books behind the lamp; the books are placed by the shelf's box placer (see `place` below).
 book = node("Book", components=[{"type": "MeshRenderer", "fields": {"mesh": box(0.09, 0.34, 0.24), "sharedMaterials": [mat("#8d3b3b")]}}])
 shelf = node("Shelf", (-2.1, -0.9, 1.6), rot=(0, 15, 0), children=[

@@ -112,11 +112,24 @@ public class CameraController : Singleton<CameraController>
         m_PreviousMousePos = m_CurrentMousePos;
     }
 
-    private void Turn(float yaw, float pitch)
+    private void Turn(float yaw, float pitch) => Transform.Rotation = Turned(Transform.Rotation, yaw, pitch);
+
+    // Yaw about world up, then pitch about the pivot's own right axis as the yaw left it.
+    private static Quaternion Turned(Quaternion rotation, float yaw, float pitch)
     {
-        var pivot = Transform;
-        pivot.RotateAround(pivot.Position, Rotations.Up, yaw);
-        pivot.RotateAround(pivot.Position, pivot.Right, -pitch);
+        var yawed = Quaternion.Normalize(Rotations.AngleAxis(yaw, Rotations.Up) * rotation);
+        return Rotations.AngleAxis(-pitch, Vector3.Transform(Rotations.Right, yawed)) * yawed;
+    }
+
+    /// <summary>
+    /// Where the pivot would face after one frame of <paramref name="deltaTime"/> seconds in which a held drag moved
+    /// the pointer by <paramref name="drag"/> pixels (y up), with the player's sensitivity and inverted axes.
+    /// </summary>
+    public Quaternion RotationAfterDrag(Vector2 drag, float deltaTime)
+    {
+        var controls = Controls;
+        float step = m_RotateSpeed * deltaTime * controls.DragSensitivity;
+        return Turned(Transform.Rotation, step * drag.X * (controls.InvertHorizontal ? -1f : 1f), step * drag.Y * (controls.InvertVertical ? -1f : 1f));
     }
 
     // Read every frame: looked up in the world once.
