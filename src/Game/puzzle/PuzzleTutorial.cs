@@ -38,6 +38,7 @@ public class PuzzleTutorial : Behaviour
     private const float ProbePixels = 4f;
 
     private readonly List<Props> m_Groups = new();
+    // Each dot of the track: its dark plate, then the white dot on it.
     private readonly List<Image> m_Trail = new();
     private Lesson m_Stage = Lesson.Waiting;
     private float m_StageClock;
@@ -211,17 +212,20 @@ public class PuzzleTutorial : Behaviour
         bool drag = m_Stage is Lesson.Turn or Lesson.Almost && m_HasDirection;
         bool lift = m_Stage == Lesson.LetGo;
         m_Hand.SetActive(drag || lift);
-        foreach (var dot in m_Trail) dot.SceneObject.SetActive(drag);
+        for (int i = 0; i < m_Trail.Count; i += 2) m_Trail[i].SceneObject.SetActive(drag);
         if (drag)
         {
             float phase = m_HandClock / MathF.Max(0.1f, m_HandPeriod) % 1f;
             m_HandRect.anchoredPosition = HandHome + m_Direction * ((phase - 0.5f) * m_HandTravel);
             SetHandAlpha(MathF.Sin(MathF.PI * phase));
-            for (int i = 0; i < m_Trail.Count; i++)
+            for (int i = 0; i < TrailDots; i++)
             {
-                float along = (i + 0.5f) / m_Trail.Count - 0.5f;
-                m_Trail[i].SceneObject.GetComponent<RectTransform>()!.anchoredPosition = HandHome + m_Direction * (along * m_HandTravel);
-                m_Trail[i].color = m_Trail[i].color with { A = 0.25f + 0.5f * (i + 1) / m_Trail.Count };
+                float along = (i + 0.5f) / TrailDots - 0.5f;
+                var (plate, dot) = (m_Trail[2 * i], m_Trail[2 * i + 1]);
+                plate.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = HandHome + m_Direction * (along * m_HandTravel);
+                float strength = 0.3f + 0.7f * (i + 1) / TrailDots;
+                plate.color = plate.color with { A = 0.5f * strength };
+                dot.color = dot.color with { A = strength };
             }
         }
         else if (lift)
@@ -252,8 +256,13 @@ public class PuzzleTutorial : Behaviour
         canvas.sortingOrder = 5;
         var t = canvasRect.Transform;
         var bottom = new Vector2(0.5f, 0f);
+        // The track the hand takes, brighter towards where it goes: white dots on dark ones, seen on any sky.
         for (int i = 0; i < TrailDots; i++)
-            m_Trail.Add(MenuUi.Image(MenuUi.Node(t, $"Trail{i}", bottom, bottom, HandHome, new Vector2(12, 12)), MenuUi.Hex("#ffffff"), ImageShape.Circle));
+        {
+            var dot = MenuUi.Node(t, $"Trail{i}", bottom, bottom, HandHome, new Vector2(16, 16));
+            m_Trail.Add(MenuUi.Image(dot, MenuUi.TextPlate, ImageShape.Circle));
+            m_Trail.Add(MenuUi.Image(MenuUi.Node(dot.Transform, "Dot", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8)), MenuUi.Hex("#ffffff"), ImageShape.Circle));
+        }
         // A dark disc under the white hand keeps it in sight on the palest sky.
         var hand = MenuUi.Node(t, "Hand", bottom, bottom, HandHome, new Vector2(76, 76));
         MenuUi.Image(hand, MenuUi.TextPlate, ImageShape.Circle);
