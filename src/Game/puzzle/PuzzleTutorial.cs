@@ -34,6 +34,8 @@ public class PuzzleTutorial : Behaviour
     [Serialized] private float m_HandPeriod = 1.5f;
 
     private const int TrailDots = 5;
+    // Seconds the lesson takes to come in at the level's start, with the rest of the HUD.
+    private const float FadeInSeconds = 0.6f;
     // Pixels of the probe drag that finds which way brings the pieces closer.
     private const float ProbePixels = 4f;
 
@@ -49,6 +51,8 @@ public class PuzzleTutorial : Behaviour
     private Vector2 m_Direction;
     private bool m_HasDirection;
     private SceneObject? m_Root;
+    private CanvasGroup? m_Fade;
+    private float m_Shown;
     private SceneObject? m_Hand;
     private RectTransform? m_HandRect;
     private Label? m_Caption;
@@ -93,6 +97,7 @@ public class PuzzleTutorial : Behaviour
         m_Groups.AddRange(World.FindAll<Props>());
         m_HasDirection = false;
         m_Turned = false;
+        m_Shown = 0f;
         Enter(m_Groups.Count > 0 ? Lesson.Turn : Lesson.Over);
     }
 
@@ -201,6 +206,8 @@ public class PuzzleTutorial : Behaviour
             return;
         }
         m_Root.SetActive(true);
+        m_Shown = MathF.Min(1f, m_Shown + dt / FadeInSeconds);
+        if (m_Fade is not null) m_Fade.alpha = m_Shown;
         m_Caption.text = m_Stage switch
         {
             Lesson.Turn => m_TurnText,
@@ -254,6 +261,9 @@ public class PuzzleTutorial : Behaviour
         canvas.referenceHeight = 720;
         // Over the HUD, under the win panel and the menus.
         canvas.sortingOrder = 5;
+        m_Fade = canvasRect.SceneObject.AddComponent<CanvasGroup>();
+        m_Fade.interactable = false;
+        m_Fade.blocksRaycasts = false;
         var t = canvasRect.Transform;
         var bottom = new Vector2(0.5f, 0f);
         // The track the hand takes, brighter towards where it goes: white dots on dark ones, seen on any sky.
