@@ -112,7 +112,9 @@ public class ContentCheckTests
             {
                 var file = Path.Combine(content, Level01);
                 var text = File.ReadAllText(file);
-                File.WriteAllText(file, text[..(text.Length / 2)] + " @@ " + text[(text.Length / 2)..]);
+                // Between two members half-way down: inside a string the damage would still be JSON.
+                int at = text.IndexOf(",\n", text.Length / 2, StringComparison.Ordinal) + 1;
+                File.WriteAllText(file, text[..at] + " @@ " + text[at..]);
                 break;
             }
             case "empty content folder":
