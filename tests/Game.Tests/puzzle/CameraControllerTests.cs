@@ -135,6 +135,38 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f, false, false, 7f, -4f)]
+    [InlineData(2.5f, true, false, -3f, 9f)]
+    [InlineData(0.5f, false, true, 12f, 6f)]
+    [InlineData(1f, true, true, 0f, -10f)]
+    public void WhereADragWouldTurnThePivot_IsWhereItTurnsIt(float sensitivity, bool invertX, bool invertY, float dx, float dy)
+    {
+        var world = new World();
+        var pivot = SceneObject.CreateDetached("Pivot");
+        var camera = pivot.AddComponent<CameraController>();
+        ContentFields.Set(camera, "m_RotateSpeed", 10f);
+        world.ActiveScene.Add(pivot);
+        camera.IsControllable = true;
+        var controls = PlayerControls.Of(world);
+        controls.DragSensitivity = sensitivity;
+        controls.InvertHorizontal = invertX;
+        controls.InvertVertical = invertY;
+        // Tilted and turned, so the pitch axis is not the world's.
+        camera.SetCameraToEuleAngle(new Vector3(25, 40, 0));
+        world.Pointer.Feed(new Vector2(100, 100), true);
+        world.Step(0.02f);
+        world.Step(0.1f);
+        world.Step(0.02f);
+        var predicted = camera.RotationAfterDrag(new Vector2(dx, dy), 0.02f);
+        world.Pointer.Feed(new Vector2(100 + dx, 100 + dy), true);
+        world.Step(0.02f);
+
+        Assert.True(Props.AngleBetween(predicted, pivot.Transform.Rotation) < 1e-3f, $"predicted {Rotations.ToEuler(predicted)}, turned to {pivot.Transform.EulerAngles}");
+        Assert.True(Props.AngleBetween(Rotations.FromEuler(25, 40, 0), pivot.Transform.Rotation) > 0.5f);
+        _scene.World.MakeCurrent();
+    }
+
+    [Theory]
     [InlineData(1f, false, false, 1f, 0f)]
     [InlineData(2f, false, false, 2f, 0f)]
     [InlineData(0.5f, true, false, -0.5f, 0f)]
