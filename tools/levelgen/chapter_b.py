@@ -1,0 +1,105 @@
+#!/usr/bin/env python3
+"""Writes Level37-Level44: the seaside and night-time levels and one high-up level. The helpers
+(part, group, level, meshes) are levelkit's."""
+import math
+
+from levelkit import *
+from levelkit import ground
+
+WIN = CH % "OnWinLevel"
+REACH = CH % "OnCameraReachCorrectAngle"
+
+SEA = [("#4fc3f7", "#e1f5fe"), ("#80deea", "#e0f7fa"), ("#81d4fa", "#fff3e0")]
+NIGHT = [("#1a237e", "#5c6bc0"), ("#311b92", "#7e57c2"), ("#0d1b2a", "#37474f")]
+HIGH = [("#0d1b3e", "#3f51b5"), ("#b39ddb", "#ffe0b2"), ("#5c6bc0", "#ffccbc")]
+
+# ---------------------------------------------------------------- shapes of these levels
+
+def rod(name, a, b, radius, color, seg=14, **floats):
+    """A cylinder from point a to point b."""
+    d = tuple(q - p for p, q in zip(a, b))
+    length = math.sqrt(sum(x * x for x in d))
+    mesh = {"shape": "cylinder", "radius": radius, "height": round(length, 4), "segments": seg, "rotation": [90, 0, 0]}
+    return part(name, mesh, color, tuple((p + q) / 2 for p, q in zip(a, b)), look(d), **floats)
+
+def plank(name, a, b, width, thick, color, **floats):
+    """A flat board from point a to point b, its width level."""
+    d = tuple(q - p for p, q in zip(a, b))
+    length = math.sqrt(sum(x * x for x in d))
+    return part(name, box(width, thick, round(length, 4)), color, tuple((p + q) / 2 for p, q in zip(a, b)), look(d), **floats)
+
+def arc_band(r_out, r_in, a0, a1, n=16, centre=(0, 0)):
+    """An outline of part of a ring in the xy plane, from angle a0 to a1 (degrees)."""
+    cx, cy = centre
+    angles = [math.radians(a0 + (a1 - a0) * i / n) for i in range(n + 1)]
+    return ([(cx + r_out * math.cos(a), cy + r_out * math.sin(a)) for a in angles]
+            + [(cx + r_in * math.cos(a), cy + r_in * math.sin(a)) for a in reversed(angles)])
+
+def star_outline(r_out, r_in, points=5):
+    return [((r_out if i % 2 == 0 else r_in) * math.sin(math.pi * i / points),
+             (r_out if i % 2 == 0 else r_in) * math.cos(math.pi * i / points)) for i in range(2 * points)]
+
+def hand(name, length, width, clock_angle, z, color):
+    """A clock hand from the centre towards a dial angle (degrees clockwise from twelve)."""
+    a = math.radians(clock_angle)
+    return part(name, box(width, length, 0.02), color, (length / 2 * math.sin(a), length / 2 * math.cos(a), z), (0, 0, -clock_angle))
+
+def on_floor(g, parts):
+    """Gives a group the shadow catcher of the given parts: flat-lying parts turned on their side
+    would otherwise pull its floor below the model."""
+    g["children"][0]["children"].append(ground(parts))
+    return g
+
+def scaled(g, k):
+    """The whole group, pieces and floor too, made k times bigger: the parts keep their simple sizes."""
+    g["scale"] = k
+    return g
+
+files = []
+
+# ---------------------------------------------------------------- Level37: a sand pail
+
+def sand_pail():
+    ps = [
+        part("Pail", lathe([(0, 0), (0.46, 0), (0.6, 0.88), (0.56, 0.88), (0.43, 0.05), (0, 0.05)]), "#e53935", (0, -0.8, 0)),
+        part("Rim", torus(0.58, 0.045), "#fdd835", (0, 0.08, 0)),
+        part("Sand", sphere(0.5), "#f3dfa2", (0, 0.06, 0), scale=[1, 0.32, 1]),
+        part("Handle", extrude(arc_band(0.6, 0.55, 0, 180), 0.04), "#1e88e5", (0, 0.08, 0)),
+        part("Clip", sphere(0.06), "#1565c0", (-0.58, 0.08, 0)),
+    ]
+    spade = node("Spade", (0.86, -0.12, -0.42), (0, 0, 15), children=[
+        part("Shaft", cyl(0.035, 0.7), "#fb8c00"),
+        part("Grip", cyl(0.06, 0.24), "#fb8c00", (0, 0.36, 0), (0, 0, 90)),
+        part("Blade", extrude([(-0.15, 0), (0.15, 0), (0.17, -0.25), (0, -0.36), (-0.17, -0.25)], 0.03), "#43a047", (0, -0.34, 0)),
+    ])
+    star = part("Starfish", extrude(star_outline(0.3, 0.12), 0.06), "#ff7043", (-0.85, -0.77, -0.5), (90, 20, 0))
+    return ps + [spade], star
+
+pail, starfish = sand_pail()
+files.append(level("Level37.asset.json", "Beach Day", (42, 35, 0),
+    [scaled(on_floor(group("Pail", 0, (18, -14, 0), pail + [starfish], pos=(0, 0.1, 0), seed=371, threshold=4.5, progress=28.0, on_ground=False), pail), 1.45)],
+    SEA[0]))
+
+# ---------------------------------------------------------------- Level38: the alarm clock
+
+def alarm_clock():
+    bell = lathe([(0, 0.26), (0.14, 0.24), (0.24, 0.13), (0.28, 0), (0, 0)])
+    return [
+        part("Case", cyl(0.7, 0.34, 40), "#e53935", (0, 0, 0), (90, 0, 0)),
+        part("Face", cyl(0.6, 0.02, 40), "#fffde7", (0, 0, -0.18), (90, 0, 0)),
+        hand("HourHand", 0.32, 0.06, -60, -0.2, "#212121"),
+        hand("MinuteHand", 0.48, 0.04, 60, -0.21, "#212121"),
+        part("Pin", sphere(0.05), "#fdd835", (0, 0, -0.22)),
+        part("BellL", bell, "#fdd835", (-0.44, 0.56, 0.04), (0, 0, 35)),
+        part("BellR", bell, "#fdd835", (0.44, 0.56, 0.04), (0, 0, -35)),
+        part("Striker", box(0.05, 0.3, 0.05), "#9e9e9e", (0, 0.82, 0.04)),
+        part("Knob", sphere(0.07), "#9e9e9e", (0, 0.99, 0.04)),
+        part("LegL", cyl(0.06, 0.3), "#b71c1c", (-0.42, -0.72, 0), (0, 0, -30)),
+        part("LegR", cyl(0.06, 0.3), "#b71c1c", (0.42, -0.72, 0), (0, 0, 30)),
+    ]
+
+files.append(level("Level38.asset.json", "Bedtime", (40, -32, 0),
+    [scaled(group("Clock", 0, (12, 18, 0), alarm_clock(), pos=(0, 0.1, 0), seed=381, threshold=4.5, progress=28.0), 1.4)],
+    NIGHT[0]))
+
+print("wrote", len(files), "levels")
