@@ -102,4 +102,70 @@ files.append(level("Level38.asset.json", "Bedtime", (40, -32, 0),
     [scaled(group("Clock", 0, (12, 18, 0), alarm_clock(), pos=(0, 0.1, 0), seed=381, threshold=4.5, progress=28.0), 1.4)],
     NIGHT[0]))
 
+# ---------------------------------------------------------------- Level39: an ice cream and a deck chair
+
+def ice_cream():
+    return [
+        part("Cone", cone(0.34, 1.1), "#d7a15a", (0, -0.58, 0), (180, 0, 0)),
+        part("ConeRim", torus(0.33, 0.05), "#b7793a", (0, -0.04, 0)),
+        part("Scoop", sphere(0.38), "#f48fb1", (0, 0.22, 0)),
+        part("TopScoop", sphere(0.33), "#6d4c41", (0, 0.7, 0)),
+        part("Drip", sphere(0.09), "#f48fb1", (0.2, -0.08, -0.25), scale=[1, 1.7, 1]),
+        part("Wafer", box(0.08, 0.45, 0.22), "#ffcc80", (0.24, 0.95, 0.05), (0, 0, -28)),
+        part("Cherry", sphere(0.11), "#d32f2f", (-0.05, 1.06, -0.05)),
+        part("Stalk", cyl(0.014, 0.22), "#558b2f", (-0.02, 1.25, -0.05), (0, 0, -15)),
+    ]
+
+def deck_chair():
+    wood, stripes = "#a1887f", ["#e53935", "#fafafa", "#1e88e5"]
+    ps = []
+    for i, x in enumerate((-0.45, 0.45)):
+        ps.append(rod(f"Rail{i}", (x, -0.8, -0.7), (x, 0.8, 0.45), 0.04, wood))
+        ps.append(rod(f"Leg{i}", (x * 0.9, -0.8, 0.55), (x * 0.9, -0.12, -0.5), 0.035, wood))
+    ps.append(rod("TopBar", (-0.47, 0.74, 0.4), (0.47, 0.74, 0.4), 0.04, wood))
+    ps.append(rod("SeatBar", (-0.47, -0.14, -0.5), (0.47, -0.14, -0.5), 0.04, wood))
+    # The canvas sags from the top bar to the seat bar, in three stripes.
+    for i, c in enumerate(stripes):
+        x = -0.28 + 0.28 * i
+        ps.append(plank(f"Canvas{i}", (x, 0.72, 0.36), (x, -0.2, -0.45), 0.28, 0.02, c, **FABRIC))
+    return ps
+
+files.append(level("Level39.asset.json", "Sweet Treat", (40, 65, 0),
+    [scaled(group("IceCream", 0, (14, 25, 0), ice_cream(), pos=(-1.3, 0.05, 0.1), seed=391, threshold=3.8), 1.1),
+     scaled(group("DeckChair", 1, (10, -40, 0), deck_chair(), pos=(1.35, 0.05, 0.3), seed=392, threshold=3.8), 1.15)],
+    SEA[2]))
+
+# ---------------------------------------------------------------- Level40: the anchor and the ship's wheel
+
+def anchor():
+    iron = "#455a64"
+    return [
+        part("Shank", cyl(0.06, 1.5), iron, (0, 0.05, 0)),
+        part("Eye", torus(0.15, 0.045), iron, (0, 0.92, 0), (90, 0, 0)),
+        part("Stock", cyl(0.05, 0.85), "#8d6e63", (0, 0.6, 0), (0, 0, 90), **WOOD),
+        part("StockEndL", sphere(0.07), "#6d4c41", (-0.43, 0.6, 0)),
+        part("StockEndR", sphere(0.07), "#6d4c41", (0.43, 0.6, 0)),
+        part("Arms", extrude(arc_band(0.62, 0.5, 195, 345, 20), 0.12), iron, (0, -0.1, 0)),
+        part("FlukeL", cone(0.11, 0.28), iron, (-0.6, -0.2, 0), (0, 0, 35)),
+        part("FlukeR", cone(0.11, 0.28), iron, (0.6, -0.2, 0), (0, 0, -35)),
+        part("Crown", sphere(0.09), iron, (0, -0.68, 0)),
+    ]
+
+def ship_wheel():
+    wood, dark = "#8d6e63", "#5d4037"
+    spokes = [part(f"Spoke{i}", cyl(0.03, 1.7), dark, (0, 0, 0), (0, 0, 45 * i), **WOOD) for i in range(4)]
+    # Spins once it is whole.
+    spinner = node("Wheel", components=[{"type": "DiamondRotate", "fields": {"m_RotateAxis": [0, 0, 1], "m_RotateSpeed": 0.8}}], children=[
+        part("Rim", torus(0.62, 0.05, 40), wood, (0, 0, 0), (90, 0, 0), **WOOD),
+        part("InnerRing", torus(0.28, 0.035), wood, (0, 0, 0), (90, 0, 0)),
+        part("Hub", cyl(0.13, 0.14), dark, (0, 0, 0), (90, 0, 0)),
+        part("Cap", sphere(0.08), "#ffca28", (0, 0, -0.08)),
+    ] + spokes)
+    return [spinner, part("Post", box(0.18, 1.2, 0.18), dark, (0, -0.75, 0.16), **WOOD)]
+
+files.append(level("Level40.asset.json", "Ahoy!", (45, -65, 0),
+    [scaled(group("Anchor", 0, (12, 22, 0), anchor(), pos=(-1.4, 0.0, 0.2), seed=401, threshold=3.5), 1.25),
+     scaled(group("ShipWheel", 1, (16, -20, 0), ship_wheel(), pos=(1.4, 0.5, -0.1), seed=402, threshold=3.5), 1.25)],
+    SEA[1], ending=(26, 0, 0)))
+
 print("wrote", len(files), "levels")
