@@ -168,4 +168,112 @@ files.append(level("Level40.asset.json", "Ahoy!", (45, -65, 0),
      scaled(group("ShipWheel", 1, (16, -20, 0), ship_wheel(), pos=(1.4, 0.5, -0.1), seed=402, threshold=3.5), 1.25)],
     SEA[1], ending=(26, 0, 0)))
 
+# ---------------------------------------------------------------- Level41: a sun hat, sunglasses and a lifebuoy
+
+def sun_hat():
+    straw = "#ffd54f"
+    return [
+        part("Brim", cyl(0.9, 0.04, 40), "#ffe082", (0, 0, 0), **FABRIC),
+        part("Crown", lathe([(0, 0.48), (0.22, 0.46), (0.38, 0.34), (0.45, 0.15), (0.46, 0), (0, 0)]), straw, (0, 0.02, 0), **FABRIC),
+        part("Band", cyl(0.47, 0.13, 32), "#e91e63", (0, 0.09, 0)),
+        part("Tail", box(0.12, 0.02, 0.5), "#e91e63", (0.3, 0.035, 0.62), (0, 28, 0)),
+        part("Flower", sphere(0.12), "#ffffff", (0.05, 0.12, -0.47), scale=[1, 1, 0.5]),
+        part("FlowerHeart", sphere(0.05), "#fdd835", (0.05, 0.12, -0.53)),
+    ]
+
+def sunglasses():
+    frame = "#e91e63"
+    oval = [1.15, 1, 0.9]
+    ps = []
+    for side, x in (("L", -0.32), ("R", 0.32)):
+        ps.append(part(f"Lens{side}", cyl(0.26, 0.03), "#263238", (x, 0.25, 0), (90, 0, 0), scale=oval))
+        ps.append(part(f"Rim{side}", torus(0.26, 0.035), frame, (x, 0.25, 0), (90, 0, 0), scale=oval))
+        ps.append(part(f"Arm{side}", box(0.04, 0.05, 0.95), frame, (x * 1.94, 0.38, 0.47)))
+        ps.append(part(f"Tip{side}", box(0.04, 0.22, 0.05), frame, (x * 1.94, 0.28, 0.95), (-30, 0, 0)))
+    ps.append(part("Bridge", box(0.18, 0.045, 0.045), frame, (0, 0.4, 0)))
+    return ps
+
+def lifebuoy():
+    stripes = [part(f"Stripe{i}", box(0.16, 0.37, 0.37), "#fafafa",
+                    (0.52 * math.cos(math.radians(a)), 0.52 * math.sin(math.radians(a)), 0), (0, 0, a - 90))
+               for i, a in enumerate((45, 135, 225, 315))]
+    # It hangs from the hook, so it swings about it.
+    swing = node("Swing", children=[node("Buoy", (0, -0.5, 0), children=[
+        part("Ring", torus(0.52, 0.17, 40), "#f4511e", (0, 0, 0), (90, 0, 0)),
+        part("Rope", torus(0.71, 0.022, 40), "#d7ccc8", (0, 0, 0), (90, 0, 0)),
+    ] + stripes)])
+    sway = {"length": 2.0, "loop": True, "tracks": [
+        {"path": "Swing", "property": "localEulerAngles.z", "curve": curve((0, 0), (0.5, 7), (1.5, -7), (2.0, 0))}]}
+    hanger = node("Hanger", (0, 0.65, 0), children=[swing], components=[{"type": "Animator", "fields": {
+        "defaultState": "Still", "states": [
+            {"name": "Still", "transitions": [{"to": "Sway", "conditions": [{"parameter": "Sway", "mode": "If"}]}]},
+            {"name": "Sway", "clip": sway}]}}])
+    return [
+        part("Post", box(0.16, 2.1, 0.16), "#8d6e63", (0, -0.25, 0.3), **WOOD),
+        part("Hook", cyl(0.03, 0.32), "#546e7a", (0, 0.65, 0.12), (90, 0, 0)),
+        hanger,
+    ]
+
+files.append(level("Level41.asset.json", "Sun's Out", (50, 72, 0),
+    [scaled(group("SunHat", 0, (32, 28, 0), sun_hat(), pos=(-2.05, -0.75, 0.35), seed=411, threshold=3.4), 1.15),
+     scaled(group("Sunglasses", 1, (16, -8, 0), sunglasses(), pos=(0.05, -0.95, -0.55), seed=412, threshold=3.4), 1.2),
+     group("Lifebuoy", 2, (8, -38, 0), lifebuoy(), pos=(1.8, 0.25, 0.55), seed=413, threshold=3.4,
+           extra_components=[{"type": "AnimationVoidEventExecuter", "fields": {
+               "m_Event": WIN, "m_Animator": {"ref": "Lifebuoy/Intact/Hanger", "component": "Animator"},
+               "m_AnimatorParam": "BoolParam", "m_AnimationKey": "Sway", "m_BoolParameter": True}}])],
+    SEA[0]))
+
+# ---------------------------------------------------------------- Level42: the bedside lamp and the bed
+
+def bedside_lamp():
+    return [
+        part("Table", box(0.8, 0.7, 0.6), "#8d6e63", (0, -0.65, 0), **WOOD),
+        part("Drawer", box(0.66, 0.22, 0.03), "#a1887f", (0, -0.55, -0.31)),
+        part("Knob", sphere(0.04), "#ffd54f", (0, -0.55, -0.34)),
+        part("Book", box(0.32, 0.07, 0.24), "#1e88e5", (0.18, -0.265, -0.08), (0, 12, 0)),
+        part("Base", lathe([(0, 0), (0.18, 0), (0.15, 0.06), (0.05, 0.1), (0, 0.1)]), "#ffca28", (-0.12, -0.3, 0.05)),
+        part("Stem", cyl(0.03, 0.5), "#ffca28", (-0.12, -0.0, 0.05)),
+        part("Shade", lathe([(0.32, 0), (0.2, 0.36), (0.17, 0.36), (0.29, 0)]), "#fff59d", (-0.12, 0.12, 0.05),
+             material=mat("#fff59d", shader="Unlit")),
+    ]
+
+def bed():
+    wood = "#6d4c41"
+    blanket = "#ff8a65"
+    return [
+        part("Frame", box(2.0, 0.3, 1.3), wood, (0, -0.65, 0), **WOOD),
+        part("Mattress", box(1.95, 0.2, 1.25), "#eceff1", (0, -0.4, 0)),
+        part("Blanket", box(1.4, 0.08, 1.32), blanket, (-0.3, -0.27, 0), **FABRIC),
+        part("BlanketSide", box(1.4, 0.3, 0.04), blanket, (-0.3, -0.42, -0.67), **FABRIC),
+        part("Fold", box(0.16, 0.1, 1.34), "#fff3e0", (0.42, -0.25, 0)),
+        part("Pillow", sphere(0.3), "#ffffff", (0.72, -0.2, 0), scale=[0.6, 0.27, 1.5]),
+        part("Headboard", box(0.1, 1.0, 1.35), "#8d6e63", (1.02, -0.3, 0), **WOOD),
+        part("HeadRail", cyl(0.07, 1.42), wood, (1.02, 0.22, 0), (90, 0, 0)),
+        part("Footboard", box(0.1, 0.55, 1.35), "#8d6e63", (-1.02, -0.52, 0), **WOOD),
+    ]
+
+def z_letter(size):
+    unit = [(0, 1), (1, 1), (1, 0.8), (0.32, 0.2), (1, 0.2), (1, 0), (0, 0), (0, 0.2), (0.68, 0.8), (0, 0.8)]
+    return extrude([(x * size, y * size) for x, y in unit], 0.04)
+
+def sweet_dreams_level():
+    glow = node("Glow", (1.23, 0.1, 0.65), children=[
+        part("Halo", sphere(0.55), "#fff59d", material=mat("#fff59d", shader="Unlit", _Transparency=0.35))])
+    letters = [part(f"Z{i}", z_letter(s), "#fff59d", (-0.35 * i, 0.42 * i, 0), material=mat("#fff59d", shader="Unlit"))
+               for i, s in enumerate((0.16, 0.22, 0.3))]
+    # Out of sight until the level is won; turned to face the bed's angle.
+    dreams = node("Dreams", (-0.1, 0.2, -0.35), (0, -30, 0), active=False, children=letters)
+    lamp = group("Lamp", 0, (6, 0, 0), bedside_lamp(), pos=(1.35, -0.15, 0.6), seed=421, threshold=4.0, progress=16.0,
+                 solved="FarAwayFromCorrectAngle", extra_components=[{"type": "GameObjectEventExecuter", "fields": {
+                     "propObject": {"ref": "Lamp", "component": "Props"}, "m_Event": REACH,
+                     "m_EngineEvent": {"calls": [{"target": "Glow", "method": "SetActive", "argument": "Bool", "boolValue": False}]}}}])
+    bed_group = group("Bed", 1, (28, -30, 0), bed(), pos=(-0.55, -0.15, 0.2), seed=422, threshold=3.4,
+                      extra_components=[{"type": "GameObjectVoidEventExecuter", "fields": {
+                          "m_Event": WIN,
+                          "m_EngineEvent": {"calls": [{"target": "Dreams", "method": "SetActive", "argument": "Bool", "boolValue": True}]}}}])
+    # The lamp is whole from the start: look away from it to put the light out.
+    return level("Level42.asset.json", "Lights Out", (6, 0, 0), [lamp, bed_group], NIGHT[1], extra_children=[glow, dreams])
+
+files.append(sweet_dreams_level())
+
 print("wrote", len(files), "levels")
