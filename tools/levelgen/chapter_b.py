@@ -276,4 +276,104 @@ def sweet_dreams_level():
 
 files.append(sweet_dreams_level())
 
+# ---------------------------------------------------------------- Level43: movie night
+
+def sofa():
+    body, cushion = "#c62828", "#e57373"
+    return [
+        part("Seat", box(1.8, 0.35, 0.85), body, (0, -0.62, 0), **FABRIC),
+        part("Back", box(1.8, 0.75, 0.25), body, (0, -0.2, 0.36), (-6, 0, 0), **FABRIC),
+        part("ArmL", box(0.25, 0.55, 0.9), body, (-0.98, -0.52, 0), **FABRIC),
+        part("ArmR", box(0.25, 0.55, 0.9), body, (0.98, -0.52, 0), **FABRIC),
+        part("CushionL", box(0.82, 0.14, 0.72), cushion, (-0.42, -0.38, -0.05), **FABRIC),
+        part("CushionR", box(0.82, 0.14, 0.72), cushion, (0.42, -0.38, -0.05), **FABRIC),
+        part("Pillow", box(0.42, 0.38, 0.12), "#fff176", (-0.55, -0.12, 0.18), (-12, 0, 14)),
+        part("FootL", cyl(0.05, 0.12), "#3e2723", (-0.8, -0.86, -0.3)),
+        part("FootR", cyl(0.05, 0.12), "#3e2723", (0.8, -0.86, -0.3)),
+    ]
+
+def flat_tv():
+    return [
+        part("Cabinet", box(1.8, 0.5, 0.5), "#8d6e63", (0, -0.75, 0), **WOOD),
+        part("DoorL", box(0.82, 0.38, 0.03), "#a1887f", (-0.43, -0.75, -0.26)),
+        part("DoorR", box(0.82, 0.38, 0.03), "#a1887f", (0.43, -0.75, -0.26)),
+        part("Stand", box(0.12, 0.28, 0.1), "#212121", (0, -0.36, 0.05)),
+        part("Foot", box(0.55, 0.04, 0.28), "#212121", (0, -0.48, 0.05)),
+        part("Frame", box(1.6, 0.95, 0.07), "#212121", (0, 0.2, 0.05)),
+        part("Screen", box(1.48, 0.83, 0.02), "#263238", (0, 0.2, 0.01), material=mat("#263238", _RimMin=1.0)),
+        part("Light", sphere(0.03), "#ff1744", (0.72, -0.25, 0.01)),
+    ]
+
+def popcorn():
+    ps = [part("Bucket", lathe([(0, 0), (0.3, 0), (0.42, 0.7), (0.39, 0.7), (0.28, 0.04), (0, 0.04)]), "#fafafa", (0, -0.5, 0))]
+    tilt = math.degrees(math.atan2(0.12, 0.7))
+    for i in range(6):
+        a = 30 + 60 * i
+        out = (math.sin(math.radians(a)), math.cos(math.radians(a)))
+        ps.append(part(f"Stripe{i}", box(0.12, 0.71, 0.02), "#e53935", (0.372 * out[0], -0.15, 0.372 * out[1]), (tilt, a, 0)))
+    ps += [part("Pile", sphere(0.4), "#fff3c4", (0, 0.2, 0), scale=[1, 0.45, 1]),
+           part("Kernel1", sphere(0.11), "#ffecb3", (0.14, 0.36, -0.1)),
+           part("Kernel2", sphere(0.1), "#fff8e1", (-0.16, 0.33, 0.05))]
+    return ps
+
+files.append(level("Level43.asset.json", "Movie Night", (50, -72, 0),
+    [group("Sofa", 0, (20, 30, 0), sofa(), pos=(-1.55, -0.25, 0.6), seed=431, threshold=3.2),
+     group("TV", 1, (12, -25, 0), flat_tv(), pos=(1.55, 0.05, 0.9), seed=432, threshold=3.2,
+           extra_components=[{"type": "TVTurnOn", "fields": {
+               "propsEventType": "VoidEvent", "m_VoidEventChannelSO": WIN,
+               "m_MeshRenderer": {"ref": "TV/Intact/Screen", "component": "MeshRenderer"},
+               "m_screenMaterialIndex": 0, "m_TurnOnMaterial": mat("#bbdefb", shader="Unlit")}}]),
+     scaled(group("Popcorn", 2, (36, 2, 0), popcorn(), pos=(0.25, -0.6, -1.05), seed=433, threshold=3.2), 1.15)],
+    NIGHT[2]))
+
+# ---------------------------------------------------------------- Level44: the airfield
+
+def airplane():
+    body = "#eceff1"
+    # The propeller spins once the plane is whole.
+    propeller = node("Propeller", (1.0, 0, 0), components=[{"type": "DiamondRotate", "fields": {"m_RotateAxis": [1, 0, 0], "m_RotateSpeed": 14.0}}],
+                     children=[part("Blade", box(0.04, 0.95, 0.1), "#37474f", (0.04, 0, 0)),
+                               part("Spinner", cone(0.09, 0.2), "#e53935", (0.1, 0, 0), (0, 0, -90))])
+    return [
+        part("Fuselage", lathe([(0, -1.2), (0.08, -1.15), (0.2, -0.5), (0.27, 0.2), (0.26, 0.7), (0.16, 0.92), (0, 0.96)]), body, (0, 0, 0), (0, 0, -90)),
+        part("Wing", box(0.5, 0.06, 2.6), "#e53935", (0.18, -0.06, 0)),
+        part("Tailplane", box(0.3, 0.04, 0.95), "#e53935", (-1.02, 0.04, 0)),
+        part("Fin", extrude([(-1.22, 0.0), (-0.85, 0.0), (-1.2, 0.5)], 0.04), "#e53935", (0, 0.05, 0)),
+        part("Cockpit", sphere(0.2), "#81d4fa", (0.35, 0.22, 0), scale=[1.4, 0.8, 0.8]),
+        part("Stripe", box(1.2, 0.05, 0.56), "#1e88e5", (-0.2, 0.0, 0)),
+        part("WheelL", cyl(0.09, 0.06), "#212121", (0.3, -0.42, -0.3), (90, 0, 0)),
+        part("WheelR", cyl(0.09, 0.06), "#212121", (0.3, -0.42, 0.3), (90, 0, 0)),
+        propeller,
+    ]
+
+def windsock():
+    ps = [part("Pole", cyl(0.035, 1.9), "#eceff1", (0, -0.25, 0)),
+          part("Base", cyl(0.18, 0.1), "#546e7a", (0, -1.2, 0)),
+          part("Mouth", torus(0.2, 0.02), "#eceff1", (0.02, 0.62, 0), (0, 0, 90))]
+    # Bands from the mouth outwards, narrowing and drooping a little.
+    r, x = 0.2, 0.02
+    for i, c in enumerate(("#ff6f00", "#fafafa", "#ff6f00", "#fafafa")):
+        r2 = r - 0.035
+        ps.append(part(f"Band{i}", lathe([(0, 0), (r, 0), (r2, 0.3), (0, 0.3)], 20), c, (x, 0.62 - 0.03 * i, 0), (0, 0, -84)))
+        r, x = r2, x + 0.3
+    return ps
+
+def control_tower():
+    return [
+        part("Block", box(0.9, 0.45, 0.7), "#b0bec5", (0, -1.05, 0)),
+        part("Tower", cyl(0.22, 1.6), "#eceff1", (0, -0.2, 0)),
+        part("Cab", cyl(0.5, 0.38, 8), "#4fc3f7", (0, 0.78, 0), material=mat("#4fc3f7", _RimMin=0.5)),
+        part("Deck", cyl(0.55, 0.07, 8), "#607d8b", (0, 0.56, 0)),
+        part("Roof", cyl(0.58, 0.08, 8), "#37474f", (0, 1.0, 0)),
+        part("Mast", cyl(0.02, 0.5), "#90a4ae", (0.2, 1.28, 0)),
+        part("Beacon", sphere(0.06), "#ff1744", (0.2, 1.55, 0), material=mat("#ff1744", shader="Unlit")),
+        part("Door", box(0.3, 0.35, 0.03), "#455a64", (0, -1.1, -0.36)),
+    ]
+
+files.append(level("Level44.asset.json", "Cleared for Take-off", (48, 82, 0),
+    [group("Airplane", 0, (16, -26, 0), airplane(), pos=(0.1, 1.0, -0.3), seed=441, threshold=3.1, on_ground=False),
+     group("Tower", 1, (8, 38, 0), control_tower(), pos=(-2.0, -0.15, 0.8), seed=442, threshold=3.1),
+     group("Windsock", 2, (24, 4, 0), windsock(), pos=(1.9, -0.25, 0.5), seed=443, threshold=3.1)],
+    HIGH[2]))
+
 print("wrote", len(files), "levels")
