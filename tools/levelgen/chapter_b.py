@@ -324,7 +324,7 @@ files.append(level("Level43.asset.json", "Movie Night", (50, -72, 0),
                "m_MeshRenderer": {"ref": "TV/Intact/Screen", "component": "MeshRenderer"},
                "m_screenMaterialIndex": 0, "m_TurnOnMaterial": mat("#bbdefb", shader="Unlit")}}]),
      scaled(group("Popcorn", 2, (36, 2, 0), popcorn(), pos=(0.25, -0.6, -1.05), seed=433, threshold=3.2), 1.15)],
-    NIGHT[2]))
+    NIGHT[0]))
 
 # ---------------------------------------------------------------- Level44: the airfield
 
