@@ -32,7 +32,9 @@ public sealed class LevelsWonProgressTests
         Assert.Equal(0, fresh);
         Assert.Equal(13, read);
         Assert.Equal(19, world.Preferences.GetInt("PLAYER_ACHIEVED_LEVEL", -1));
-        Assert.Equal(20f / 28f, progress.inverseLerpValue, 4);
+        // Across the shipped range, which spans the level list.
+        int levels = library.LoadAsset<RangeIntVariable>("settings/LevelsWonRange.asset.json").Value!.maxValue;
+        Assert.Equal(20f / levels, progress.inverseLerpValue, 4);
         Assert.Same(progress, reference.rangeProgress);
     }
 }
