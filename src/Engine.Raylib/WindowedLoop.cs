@@ -64,6 +64,7 @@ public sealed class WindowedLoop : IDisposable
         BeforeStep?.Invoke(world);
         // The first frame's time includes opening the window; count it as one ordinary frame.
         world.Step(_first ? 1f / 60f : _frameTime);
+        _host.InputSampled();
         _first = false;
         AfterStep?.Invoke(world);
         int rate = _host.ApplyFrameRate(world.Clock);
