@@ -93,6 +93,9 @@ public sealed class WindowedLoop : IDisposable
                 ScreenshotSaved?.Invoke(path, saved);
             }
         }
+        // Showing the frame polls the window again, which forgets the keys pressed since the last poll: they
+        // are taken first.
+        _host.FeedInput(world, FeedPointer);
         _host.EndFrame();
         _frameTime = _pacer.EndFrame(rate, _poll);
     }

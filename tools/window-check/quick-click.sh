@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Clicks through the real window with instant clicks (xdotool's click: press and release at once, so both
-# fall between two polls of the window) under a virtual display: opens the level select from the title,
-# starts level 3, goes back to the title through the pause menu and quits. Each click has to act for the next
-# to land on its button; at the end the game must have quit and level 3 be marked as started.
+# Instant clicks and key taps (xdotool's click and key: press and release at once, so both fall between two
+# polls of the window) under a virtual display: F2 tapped ten times must save ten screenshots; then clicks
+# open the level select from the title, start level 3, go back to the title through the pause menu and quit.
+# Each click has to act for the next to land on its button; at the end the game must have quit and level 3
+# be marked as started.
 # Usage: tools/window-check/quick-click.sh    (needs Xvfb, xdotool, python3; QUICK_CLICK_DISPLAY picks the display)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -37,6 +38,18 @@ click() {
   xdotool click 1
   sleep 1
 }
+
+taps=10
+for _ in $(seq 1 "$taps"); do
+  xdotool key F2
+  sleep 0.4
+done
+sleep 1
+shots=$(find "$data/screenshots" -name '*.png' 2>/dev/null | wc -l)
+if [ "$shots" -ne "$taps" ]; then
+  echo "instant key taps were lost: F2 tapped $taps times saved $shots screenshots" >&2
+  exit 1
+fi
 
 click 800 550            # Levels
 click 640 352            # the row of level 3 (the list opens with the next unplayed level third)
