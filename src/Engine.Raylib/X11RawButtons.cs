@@ -34,8 +34,8 @@ public sealed unsafe partial class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Opens the connection; null when there is no X server with raw button events (Windows, macOS, a
-    /// Wayland session without XWayland, an old server, missing libraries), with the reason in the log.
+    /// Opens the connection; null off X11 (Windows, macOS) and when the X server offers no raw button events
+    /// or the libraries are missing, the reason then written to the log file.
     /// </summary>
     public static X11RawButtons? TryOpen() => TryOpen(null);
 
@@ -65,7 +65,7 @@ public sealed unsafe partial class X11RawButtons : IDisposable
         {
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0) return "the X server has no XInput";
             int major = 2, minor = 2;
-            // Raw events of the master pointers came with 2.1; 2.0 sends them per physical device only.
+            // From 2.1 on, raw events reach every client that listens, whoever grabs the pointer.
             if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
                 return $"the X server's XInput is {major}.{minor}, older than 2.1";
             if (!SelectRawButtons(display)) return "the X server refused raw button events";
