@@ -70,8 +70,9 @@ public sealed class WindowedLoop : IDisposable
         int rate = _host.ApplyFrameRate(world.Clock);
         _host.ApplyWindow(world);
 
-        // Input is also polled between the long stretches of a frame: a click whose press and release the
-        // window reports in one poll is lost, so the fewer milliseconds a poll covers the better.
+        // Input is also polled between the long stretches of a frame: where nothing but the window hears the
+        // mouse (off X11), a click whose press and release it reports in one poll is lost, so the fewer
+        // milliseconds a poll covers the better.
         _polled = world;
         _poll();
         _views.Prepare(world);
