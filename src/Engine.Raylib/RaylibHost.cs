@@ -19,6 +19,8 @@ public sealed class RaylibHost : IDisposable
     private readonly HashSet<string> _unknownKeys = new();
     // Made once: a method group handed over every frame would be a new delegate each time.
     private readonly Func<string, bool> _isKeyDown;
+    private readonly X11RawButtons? _rawButtons;
+    private readonly QuickClickRecovery _quickClicks = new();
     private Font _font;
     private bool _ownFont;
     private bool _open;
@@ -64,6 +66,7 @@ public sealed class RaylibHost : IDisposable
         WindowIcon.Apply();
         RL.SetExitKey(KeyboardKey.Null);
         LoadFont();
+        _rawButtons = X11RawButtons.TryOpen();
     }
 
     /// <summary>The GL renderer's own name ("" when it could not be read).</summary>
@@ -162,22 +165,31 @@ public sealed class RaylibHost : IDisposable
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
             if (Enum.GetName((KeyboardKey)code) is { } name) world.Keyboard.FeedPress(name);
         world.Keyboard.FeedListened(_isKeyDown);
+        // Drained even when a bot drives the pointer, so the edges do not pile up.
+        var edges = _rawButtons is null ? default : _rawButtons.Drain();
         if (!pointer) return;
-        Vector2 pos;
-        bool down;
         if (RL.GetTouchPointCount() > 0)
         {
-            pos = RL.GetTouchPosition(0);
-            down = true;
+            var touch = RL.GetTouchPosition(0);
+            world.Pointer.Feed(new Vector2(touch.X, size.Y - touch.Y), true);
+            return;
         }
-        else
-        {
-            pos = RL.GetMousePosition();
-            down = RL.IsMouseButtonDown(MouseButton.Left);
-        }
+        var mouse = RL.GetMousePosition();
         // The engine's screen origin is lower-left with y up.
-        world.Pointer.Feed(new Vector2(pos.X, size.Y - pos.Y), down);
+        var position = new Vector2(mouse.X, size.Y - mouse.Y);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        if (_rawButtons is not null)
+        {
+            // The screen's raw edges count only while the pointer is over this window and it has the focus.
+            var (releaseFirst, fed) = _quickClicks.Observe(down, edges, RL.IsWindowFocused() && RL.IsCursorOnScreen());
+            if (releaseFirst) world.Pointer.Feed(position, false);
+            down = fed;
+        }
+        world.Pointer.Feed(position, down);
     }
+
+    /// <summary>Called right after the world sampled its input: a click the window missed is let go at the next feed.</summary>
+    public void InputSampled() => _quickClicks.Sampled();
 
     private bool IsKeyDown(string name)
     {
@@ -255,6 +267,7 @@ public sealed class RaylibHost : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        _rawButtons?.Dispose();
         if (_ownFont) RL.UnloadFont(_font);
         RL.CloseWindow();
         _open = false;

@@ -64,13 +64,15 @@ public sealed class WindowedLoop : IDisposable
         BeforeStep?.Invoke(world);
         // The first frame's time includes opening the window; count it as one ordinary frame.
         world.Step(_first ? 1f / 60f : _frameTime);
+        _host.InputSampled();
         _first = false;
         AfterStep?.Invoke(world);
         int rate = _host.ApplyFrameRate(world.Clock);
         _host.ApplyWindow(world);
 
-        // Input is also polled between the long stretches of a frame: a click whose press and release the
-        // window reports in one poll is lost, so the fewer milliseconds a poll covers the better.
+        // Input is also polled between the long stretches of a frame: where nothing but the window hears the
+        // mouse (off X11), a click whose press and release it reports in one poll is lost, so the fewer
+        // milliseconds a poll covers the better.
         _polled = world;
         _poll();
         _views.Prepare(world);
@@ -92,6 +94,9 @@ public sealed class WindowedLoop : IDisposable
                 ScreenshotSaved?.Invoke(path, saved);
             }
         }
+        // Showing the frame polls the window again, which forgets the keys pressed since the last poll: they
+        // are taken first.
+        _host.FeedInput(world, FeedPointer);
         _host.EndFrame();
         _frameTime = _pacer.EndFrame(rate, _poll);
     }

@@ -21,6 +21,20 @@ public class LogOutputTests
     }
 
     [Fact]
+    public void Debug_lines_go_to_the_log_file_alone()
+    {
+        var path = Path.Combine(AppRunner.TempDir(), "vantage.log");
+        var r = AppRunner.Capture(() =>
+        {
+            using var file = new LogFile(path);
+            Log.Debug("quick clicks are not caught: no X display");
+            return 0;
+        });
+        Assert.Equal("", r.Out + r.Err);
+        Assert.EndsWith("debug: quick clicks are not caught: no X display", File.ReadAllText(path).TrimEnd());
+    }
+
+    [Fact]
     public void A_run_keeps_its_log_in_the_data_folder_and_prints_only_the_bots_results()
     {
         var data = AppRunner.TempDir();

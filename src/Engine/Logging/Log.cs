@@ -23,6 +23,9 @@ public static class Log
     internal static long CurrentFrame { get => _currentFrame; set => _currentFrame = value; }
     [ThreadStatic] private static long _currentFrame;
 
+    /// <summary>Writes a line for the log file and other sinks alone; it never reaches the console.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     /// <summary>Writes an informational line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -65,7 +68,7 @@ public static class Log
         var entry = new LogEntry(level, message, CurrentFrame);
         Action<LogEntry>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
-        if (WriteToConsole && !(QuietInfo && level == LogLevel.Info))
+        if (WriteToConsole && level != LogLevel.Debug && !(QuietInfo && level == LogLevel.Info))
         {
             var prefix = level switch
             {

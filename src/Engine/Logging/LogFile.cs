@@ -61,6 +61,7 @@ public sealed class LogFile : IDisposable
             var stamp = _clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
             var level = entry.Level switch
             {
+                LogLevel.Debug => "debug",
                 LogLevel.Warning => "warning",
                 LogLevel.Error => "error",
                 LogLevel.Exception => "exception",
