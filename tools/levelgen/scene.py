@@ -45,7 +45,7 @@ def group_alpha(alpha=0.0):
 top = (0.5, 1.0)
 game = obj("Game", children=[
     obj("GameController", [
-        comp("StateGameController", levelStorage="levels/LevelStorage.asset.json"),
+        comp("StateGameController", levelStorage="levels/LevelStorage.asset.json", m_Chapters="levels/Chapters.asset.json"),
         comp("StateBasedLevelEndSoundFX", winSound="/Game/Sounds/Win", confettiLeftSFX="/Game/Sounds/ConfettiLeft",
              confettiRightSFX="/Game/Sounds/ConfettiRight", m_confettiDelaySFXTime=0.35, loseSound="/Game/Sounds/Lose"),
         comp("LevelSkyBoxManager", m_defaultSkyBoxMaterial={"shader": "Sky", "colors": [
