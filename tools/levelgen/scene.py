@@ -189,7 +189,7 @@ with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-ob
     analytics = json.load(f)
 menus = obj("Menus", [comp("GameMenus", m_GameController={"ref": "/Game/GameController", "component": "StateGameController"},
                            m_Settings="settings/PlayerSettings.asset.json", m_LevelsDone="menus/LevelsDone.asset.json",
-                           m_Title="VANTAGE", m_LevelsPerChapter=10)])
+                           m_Title="VANTAGE")])
 
 scene = {"name": "Game", "objects": [game, camera, sun, hud, panel, finger, menus] + analytics}
 # The shipped scene has no final newline.

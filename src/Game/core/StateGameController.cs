@@ -50,6 +50,7 @@ public class StateGameController : Behaviour
     public LevelStorage? LevelStorage => levelStorage;
 
     private LevelChapters? chapterPlan;
+    private LevelChapters? chapterPlanOf;
 
     /// <summary>
     /// The level list in chapters; one chapter of every level when content gives none, or gives chapters
@@ -60,7 +61,11 @@ public class StateGameController : Behaviour
         get
         {
             int count = levelStorage?.LevelAssets.Count ?? 0;
-            if (chapterPlan is null || chapterPlan.LevelCount != count) chapterPlan = LevelChapters.For(m_Chapters, levelStorage);
+            if (chapterPlan is null || chapterPlan.LevelCount != count || chapterPlanOf != m_Chapters)
+            {
+                chapterPlan = LevelChapters.For(m_Chapters, levelStorage);
+                chapterPlanOf = m_Chapters;
+            }
             return chapterPlan;
         }
     }
