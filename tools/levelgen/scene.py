@@ -69,7 +69,9 @@ game = obj("Game", children=[
         sound("ConfettiLeft", "confetti-pop-1"),
         sound("ConfettiRight", "confetti-pop-2"),
         sound("Lose", "lose", "Important"),
-        sound("Music", "music-loop", "Music", loop=True, play=True, volume=0.45),
+        # The chapter's loop, cross-faded when a level of another chapter starts.
+        obj("Music", [comp("AudioSource", clip="music-loop", mixer=MIX, outputGroup="Music", loop=True, playOnAwake=False, volume=0.45),
+                      comp("ChapterMusic", m_GameController={"ref": "/Game/GameController", "component": "StateGameController"}, m_FadeSeconds=1.5)]),
         obj("SFX", [comp("SFXManager", SFXAudioSource="/Game/Sounds/Solve")]),
     ]),
 ])

@@ -73,14 +73,16 @@ public static class SoundBank
     public static AudioClip? Get(string name) => Clips.GetValueOrDefault(name);
 
     /// <summary>
-    /// Lets content set sound fields by name, and starts making every sound on worker threads, so neither
+    /// Lets content set sound fields by name, and starts making every sound but the chapters' loops on worker threads, so neither
     /// reading content nor the first frame that plays one waits for it. Call once at start-up, before
     /// content is read; calling again changes nothing.
     /// </summary>
     public static void RegisterContentConverter()
     {
         ContentConverters.Register(typeof(AudioClip), ReadClip);
-        foreach (var clip in Clips.Values) clip.PrepareInBackground();
+        // The chapters' loops are made when the music asks for them: a run hears one or two of them.
+        foreach (var (name, clip) in Clips)
+            if (!Array.Exists(Tunes, t => t.Name == name)) clip.PrepareInBackground();
     }
 
     private static object? ReadClip(JsonElement value, ContentReadContext context)
