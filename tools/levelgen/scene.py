@@ -126,6 +126,12 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
                   comp("LevelTitleController", m_TextCanvasGroup="/HUD/Title", m_ShowDuration=0.5, m_HideDuration=0.4,
                        m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel", m_TextLabel="/HUD/Title/Text")],
         children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("", 40, bold=True, plate=True)])]),
+    # The chapter under the title while the level starts; a line of its own, so a long title never covers it.
+    obj("Chapter", [rect(top, top, (0, -94), (520, 40), (0.5, 1)), group_alpha(),
+                    comp("ChapterBanner", m_GameController={"ref": "/Game/GameController", "component": "StateGameController"},
+                         m_TextCanvasGroup="/HUD/Chapter", m_ShowDuration=0.5, m_HideDuration=0.4,
+                         m_OnLevelWin=CH % "OnWinLevel", m_OnDraggingStarted=CH % "OnDraggingStarted", m_TextLabel="/HUD/Chapter/Text")],
+        children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("", 26, color="#ffe082", bold=True, plate=True)])]),
     obj("Counter", [rect((1, 1), (1, 1), (-32, -28), (150, 48), (1, 1)), group_alpha(),
                     comp("LevelObjectCounter", m_TextCanvasGroup="/HUD/Counter", m_ShowDuration=0.3, m_HideDuration=0.3,
                          m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelFinished=CH % "OnWinLevel", m_OnLevelPropsCounted=CH % "OnLevelPropsCounted",
