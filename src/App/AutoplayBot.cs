@@ -179,18 +179,29 @@ public sealed class AutoplayBot
 
     private void Finish(string outcome, bool won, long frames)
     {
-        var components = new SortedSet<string>(StringComparer.Ordinal);
+        var types = new HashSet<Type>();
         var root = _game!.CurrentSession?.LevelController?.SceneObject;
         if (root is not null)
             foreach (var o in root.SelfAndDescendants())
-                foreach (var c in o.Components) components.Add(c.GetType().Name);
+                foreach (var c in o.Components) types.Add(c.GetType());
+        var components = new SortedSet<string>(types.Select(t => t.Name), StringComparer.Ordinal);
+        var chapters = _game.Chapters;
+        int chapter = chapters.ChapterOf(_levelIndex);
         int groups = root?.GetComponentsInChildren<Props>(includeInactive: true).Count ?? 0;
         string line = outcome == "timed out"
             ? $"level {_levelIndex} \"{_title}\" timed out after {frames} frames"
             : $"level {_levelIndex} \"{_title}\" {outcome} in {frames} frames";
         Console.WriteLine(line);
-        _reports.Add(new LevelReport(_levelIndex, _title, groups, won, frames, components.ToList(), _events.ToList()));
+        _reports.Add(new LevelReport(_levelIndex, _title, groups, won, frames, components.ToList(), _events.ToList())
+        {
+            Chapter = chapter + 1,
+            ChapterTitle = chapters.TitleOf(chapter),
+            Finales = Names(types.Where(LevelParts.IsFinale)),
+            Characters = Names(types.Where(LevelParts.IsCharacter)),
+        });
     }
+
+    private static List<string> Names(IEnumerable<Type> types) => types.Select(t => t.Name).Distinct().OrderBy(n => n, StringComparer.Ordinal).ToList();
 
     private void Play()
     {

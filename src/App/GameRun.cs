@@ -222,8 +222,14 @@ public sealed class GameRun
                 ["events"] = r.Events,
                 ["panel"] = r.Panel,
                 ["sounds"] = r.Sounds,
+                ["chapter"] = r.Chapter,
+                ["chapterTitle"] = r.ChapterTitle,
+                ["finales"] = r.Finales,
+                ["characters"] = r.Characters,
             });
             File.WriteAllText(report, JsonSerializer.Serialize(rows, ReportJson));
+            var chapters = _world.FindFirst<StateGameController>()?.Chapters ?? LevelChapters.OneChapter(0);
+            File.WriteAllText(RunSummary.PathFor(report), JsonSerializer.Serialize(RunSummary.Of(_bot.Reports, chapters), ReportJson));
         }
         return code;
     }

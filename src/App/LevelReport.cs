@@ -9,4 +9,15 @@ public sealed record LevelReport(int Index, string Title, int Groups, bool Won, 
 
     /// <summary>Clips played from the level's end until the bot moved on.</summary>
     public List<string> Sounds { get; init; } = new();
+
+    /// <summary>The level's chapter, counted from 1; 0 for a level outside the list (on trial).</summary>
+    public int Chapter { get; init; }
+
+    public string ChapterTitle { get; init; } = "";
+
+    /// <summary>The level's finale components (<see cref="LevelParts.IsFinale"/>), by type name.</summary>
+    public List<string> Finales { get; init; } = new();
+
+    /// <summary>The level's character components (<see cref="LevelParts.IsCharacter"/>), by type name.</summary>
+    public List<string> Characters { get; init; } = new();
 }

@@ -61,6 +61,22 @@ public class AutoplayTests
                      "ExitTrigger", "ForceBasedCharacterController", "JoystickCharacterControl", "DragdollController", "VirtualJoyStickVisual",
                      "NavMeshSurface", "NavMeshAgent", "CharacterJoint", "HingeJoint", "LevelOutcome", "RagdollPush" })
             Assert.Contains(part, everywhere);
+
+        // Each level names its chapter, and the summary beside the report lists every chapter and finale.
+        using var chaptersFile = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppRunner.ContentDir(), "levels", "Chapters.asset.json")));
+        var titles = chaptersFile.RootElement.GetProperty("fields").GetProperty("m_Chapters").EnumerateArray().Select(c => c.GetProperty("title").GetString()).ToList();
+        Assert.All(rows, row => Assert.Equal(titles[row.GetProperty("chapter").GetInt32() - 1], row.GetProperty("chapterTitle").GetString()));
+        Assert.Equal(titles[0], rows[0].GetProperty("chapterTitle").GetString());
+        using var summary = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "report.summary.json")));
+        var chapters = summary.RootElement.GetProperty("chapters").EnumerateArray().ToList();
+        Assert.Equal(titles, chapters.Select(c => c.GetProperty("title").GetString()));
+        Assert.Equal(rows.Count, chapters.Sum(c => c.GetProperty("won").GetInt32()));
+        var finales = summary.RootElement.GetProperty("finales").EnumerateObject().Select(p => p.Name).ToHashSet();
+        foreach (var finale in new[] { "HeartSolvedBehaviour", "ArrowHit", "DogRing", "BeeHive", "MonumentValleyCube", "ToiletCharacterBehaviour" })
+            Assert.Contains(finale, finales);
+        var characters = summary.RootElement.GetProperty("characters").EnumerateObject().Select(p => p.Name).ToHashSet();
+        foreach (var part in new[] { "StateMachineController", "Patrol", "Chasing", "ForceBasedCharacterController", "JoystickCharacterControl" })
+            Assert.Contains(part, characters);
     }
 
     [Fact]

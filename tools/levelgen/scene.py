@@ -45,7 +45,7 @@ def group_alpha(alpha=0.0):
 top = (0.5, 1.0)
 game = obj("Game", children=[
     obj("GameController", [
-        comp("StateGameController", levelStorage="levels/LevelStorage.asset.json"),
+        comp("StateGameController", levelStorage="levels/LevelStorage.asset.json", m_Chapters="levels/Chapters.asset.json"),
         comp("StateBasedLevelEndSoundFX", winSound="/Game/Sounds/Win", confettiLeftSFX="/Game/Sounds/ConfettiLeft",
              confettiRightSFX="/Game/Sounds/ConfettiRight", m_confettiDelaySFXTime=0.35, loseSound="/Game/Sounds/Lose"),
         comp("LevelSkyBoxManager", m_defaultSkyBoxMaterial={"shader": "Sky", "colors": [
@@ -69,7 +69,9 @@ game = obj("Game", children=[
         sound("ConfettiLeft", "confetti-pop-1"),
         sound("ConfettiRight", "confetti-pop-2"),
         sound("Lose", "lose", "Important"),
-        sound("Music", "music-loop", "Music", loop=True, play=True, volume=0.45),
+        # The chapter's loop, cross-faded when a level of another chapter starts.
+        obj("Music", [comp("AudioSource", clip="music-loop", mixer=MIX, outputGroup="Music", loop=True, playOnAwake=False, volume=0.45),
+                      comp("ChapterMusic", m_GameController={"ref": "/Game/GameController", "component": "StateGameController"}, m_FadeSeconds=1.5)]),
         obj("SFX", [comp("SFXManager", SFXAudioSource="/Game/Sounds/Solve")]),
     ]),
 ])
@@ -124,6 +126,12 @@ hud = obj("HUD", [comp("Canvas", referenceHeight=720, sortingOrder=0)], children
                   comp("LevelTitleController", m_TextCanvasGroup="/HUD/Title", m_ShowDuration=0.5, m_HideDuration=0.4,
                        m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelWin=CH % "OnWinLevel", m_TextLabel="/HUD/Title/Text")],
         children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("", 40, bold=True, plate=True)])]),
+    # The chapter under the title while the level starts; a line of its own, so a long title never covers it.
+    obj("Chapter", [rect(top, top, (0, -94), (520, 40), (0.5, 1)), group_alpha(),
+                    comp("ChapterBanner", m_GameController={"ref": "/Game/GameController", "component": "StateGameController"},
+                         m_TextCanvasGroup="/HUD/Chapter", m_ShowDuration=0.5, m_HideDuration=0.4,
+                         m_OnLevelWin=CH % "OnWinLevel", m_OnDraggingStarted=CH % "OnDraggingStarted", m_TextLabel="/HUD/Chapter/Text")],
+        children=[obj("Text", [rect((0, 0), (1, 1), (0, 0), (0, 0)), hud_label("", 26, color="#ffe082", bold=True, plate=True)])]),
     obj("Counter", [rect((1, 1), (1, 1), (-32, -28), (150, 48), (1, 1)), group_alpha(),
                     comp("LevelObjectCounter", m_TextCanvasGroup="/HUD/Counter", m_ShowDuration=0.3, m_HideDuration=0.3,
                          m_OnLevelStarted=CH % "OnLevelStarted", m_OnLevelFinished=CH % "OnWinLevel", m_OnLevelPropsCounted=CH % "OnLevelPropsCounted",
@@ -189,7 +197,7 @@ with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "analytics-ob
     analytics = json.load(f)
 menus = obj("Menus", [comp("GameMenus", m_GameController={"ref": "/Game/GameController", "component": "StateGameController"},
                            m_Settings="settings/PlayerSettings.asset.json", m_LevelsDone="menus/LevelsDone.asset.json",
-                           m_Title="VANTAGE", m_LevelsPerChapter=10)])
+                           m_Title="VANTAGE")])
 
 scene = {"name": "Game", "objects": [game, camera, sun, hud, panel, finger, menus] + analytics}
 # The shipped scene has no final newline.

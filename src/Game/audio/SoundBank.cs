@@ -15,6 +15,40 @@ public static class SoundBank
     public const string ConfettiPopRight = "confetti-pop-2";
     public const string LoseSound = "lose";
     public const string MusicLoop = "music-loop";
+    public const string MusicMorning = "music-morning";
+    public const string MusicGarden = "music-garden";
+    public const string MusicSea = "music-sea";
+    public const string MusicFair = "music-fair";
+    public const string MusicNight = "music-night";
+    public const string MusicHigh = "music-high";
+
+    private static readonly (float, float, float)[] Marimba = [(1f, 1f, 1f), (4f, 0.22f, 0.25f), (10f, 0.04f, 0.1f)];
+    private static readonly (float, float, float)[] Calliope = [(1f, 1f, 1f), (3f, 0.32f, 0.8f), (5f, 0.12f, 0.6f)];
+    private static readonly (float, float, float)[] Flute = [(1f, 1f, 1f), (2f, 0.08f, 0.8f)];
+    private static readonly (float, float, float)[] MusicBox = [(1f, 1f, 1f), (3f, 0.2f, 0.3f), (5.4f, 0.08f, 0.2f)];
+
+    // One loop per chapter, each in its own key, tempo and instrument.
+    private static readonly ChapterTune[] Tunes =
+    [
+        // D major, walking pace, plucked strings over warm pads.
+        new(MusicMorning, Key: -7, Beat: 0.34f, [(0, false), (7, false), (9, true), (5, false)], [0, 1, 2, 3, 2, 1, 2, 1],
+            [(1f, 1f, 1f), (2f, 0.3f, 0.55f), (3f, 0.1f, 0.35f)], NoteDecay: 0.45f),
+        // F major in three, a marimba.
+        new(MusicGarden, Key: -4, Beat: 0.28f, [(0, false), (5, false), (7, false), (0, false)], [0, 1, 2, 1, 2, 1, 0, 2, 3, 2, 1, 2],
+            Marimba, NoteDecay: 0.3f, BassEvery: 6),
+        // A minor, slow, a breathy flute over wide pads.
+        new(MusicSea, Key: -12, Beat: 0.5f, [(0, true), (8, false), (3, false), (10, false)], [0, 2, 1, 3, 1, 2],
+            Flute, NoteDecay: 0.9f, LeadOctave: 1, PadLevel: 0.14f, BassEvery: 6),
+        // G major, quick, a fairground organ with an oom-pah bass.
+        new(MusicFair, Key: -2, Beat: 0.2f, [(0, false), (5, false), (0, false), (7, false)], [0, 2, 1, 2, 3, 2, 1, 2, 0, 2, 1, 2, 3, 1, 2, 1],
+            Calliope, NoteDecay: 0.2f, PadLevel: 0.05f, BassEvery: 2, BassAlternates: true),
+        // E minor, slow and sparse, a music box.
+        new(MusicNight, Key: -5, Beat: 0.55f, [(0, true), (5, true), (8, false), (7, true)], [0, ChapterTune.Rest, 2, ChapterTune.Rest, 1, 3, ChapterTune.Rest, 2],
+            MusicBox, NoteDecay: 0.8f, LeadOctave: 1, PadLevel: 0.08f),
+        // B-flat to C major and back (a raised fourth), high bells and no bass: air.
+        new(MusicHigh, Key: 1, Beat: 0.3f, [(0, false), (2, false), (0, false), (2, false)], [3, 2, 1, 2, 0, 1, 2, 3],
+            [(1f, 1f, 1f), (2f, 0.35f, 0.5f), (3f, 0.14f, 0.35f), (4.16f, 0.07f, 0.25f)], NoteDecay: 0.7f, LeadOctave: 1, PadLevel: 0.07f, BassEvery: 0),
+    ];
 
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal)
     {
@@ -27,6 +61,11 @@ public static class SoundBank
         [MusicLoop] = Make(MusicLoop, MakeMusicLoop),
     };
 
+    static SoundBank()
+    {
+        foreach (var tune in Tunes) Clips[tune.Name] = Make(tune.Name, () => MakeChapterLoop(tune));
+    }
+
     /// <summary>The names of every sound the game makes.</summary>
     public static IReadOnlyCollection<string> Names => Clips.Keys;
 
@@ -34,14 +73,16 @@ public static class SoundBank
     public static AudioClip? Get(string name) => Clips.GetValueOrDefault(name);
 
     /// <summary>
-    /// Lets content set sound fields by name, and starts making every sound on worker threads, so neither
+    /// Lets content set sound fields by name, and starts making every sound but the chapters' loops on worker threads, so neither
     /// reading content nor the first frame that plays one waits for it. Call once at start-up, before
     /// content is read; calling again changes nothing.
     /// </summary>
     public static void RegisterContentConverter()
     {
         ContentConverters.Register(typeof(AudioClip), ReadClip);
-        foreach (var clip in Clips.Values) clip.PrepareInBackground();
+        // The chapters' loops are made when the music asks for them: a run hears one or two of them.
+        foreach (var (name, clip) in Clips)
+            if (!Array.Exists(Tunes, t => t.Name == name)) clip.PrepareInBackground();
     }
 
     private static object? ReadClip(JsonElement value, ContentReadContext context)
@@ -151,6 +192,40 @@ public static class SoundBank
                 Strike(music, c * slot + s * Beat, Note(arps[c][pattern[s]]), s == 0 ? 0.11f : 0.08f, 0.006f, 0.45f, Pluck, wrap: true);
         }
         // The pads breathe twice per loop.
+        for (int i = 0; i < music.Length; i++)
+            music[i] += pad[i] * (0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 2f * i / music.Length));
+        return Level(music, 0.28f);
+    }
+
+    // The chords in turn, each under one pass of the pattern, with pads and a bass; every voice runs on across
+    // the loop point, so the loop is seamless.
+    private static float[] MakeChapterLoop(ChapterTune tune)
+    {
+        float slot = tune.Beat * tune.Pattern.Length;
+        var music = Buffer(slot * tune.Chords.Length);
+        var pad = Buffer(slot * tune.Chords.Length);
+        int lift = (int)(12 * tune.LeadOctave);
+        for (int c = 0; c < tune.Chords.Length; c++)
+        {
+            var (root, minor) = tune.Chords[c];
+            int r = tune.Key + root;
+            int third = minor ? 3 : 4;
+            int[] tones = [r, r + third, r + 7, r + 12];
+            foreach (var n in new[] { r - 12, r - 12 + third, r - 5, r })
+                Pad(pad, c * slot - 0.75f, slot + 1.5f, Note(n), tune.PadLevel, 1.5f);
+            for (int s = 0; s < tune.Pattern.Length; s++)
+            {
+                float at = c * slot + s * tune.Beat;
+                if (tune.BassEvery > 0 && s % tune.BassEvery == 0)
+                {
+                    int bass = tune.BassAlternates && s / tune.BassEvery % 2 == 1 ? r - 17 : r - 24;
+                    Strike(music, at, Note(bass), 0.2f, 0.02f, Math.Min(1.6f, tune.Beat * tune.BassEvery), Soft, wrap: true);
+                }
+                int step = tune.Pattern[s];
+                if (step == ChapterTune.Rest) continue;
+                Strike(music, at, Note(tones[step % tones.Length] + lift), s == 0 ? 0.11f : 0.08f, 0.006f, tune.NoteDecay, tune.Instrument, wrap: true);
+            }
+        }
         for (int i = 0; i < music.Length; i++)
             music[i] += pad[i] * (0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 2f * i / music.Length));
         return Level(music, 0.28f);

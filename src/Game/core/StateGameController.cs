@@ -24,6 +24,7 @@ public class StateGameController : Behaviour
     private State currentState = State.Prepare;
 
     [Serialized] private LevelStorage? levelStorage;
+    [Serialized] private LevelChapters? m_Chapters;
 
     /// <summary>Index of the last level counted as achieved; -1 before the first.</summary>
     [NonSerialized] public PlayerPrefPersistent.Int playerAchievedLevel = new(SavedProgress.Key, -1);
@@ -47,6 +48,30 @@ public class StateGameController : Behaviour
     }
 
     public LevelStorage? LevelStorage => levelStorage;
+
+    private LevelChapters? chapterPlan;
+    private LevelChapters? chapterPlanOf;
+
+    /// <summary>
+    /// The level list in chapters; one chapter of every level when content gives none, or gives chapters
+    /// that do not divide this list (a level on trial replaces the list).
+    /// </summary>
+    public LevelChapters Chapters
+    {
+        get
+        {
+            int count = levelStorage?.LevelAssets.Count ?? 0;
+            if (chapterPlan is null || chapterPlan.LevelCount != count || chapterPlanOf != m_Chapters)
+            {
+                chapterPlan = LevelChapters.For(m_Chapters, levelStorage);
+                chapterPlanOf = m_Chapters;
+            }
+            return chapterPlan;
+        }
+    }
+
+    /// <summary>The list position of the level being played or just ended; -1 before the first.</summary>
+    public int CurrentListIndex => currentSession is { } session && levelStorage is not null ? levelStorage.GetLevelIndex(session.LevelAsset) : -1;
 
     /// <summary>The level being played or just ended; null until the first level has loaded.</summary>
     public GameSession? CurrentSession => currentSession;

@@ -17,7 +17,6 @@ public class GameMenus : Behaviour
     [Serialized] private RangeIntVariableReference? m_LevelsDone;
     [Serialized] private string m_Title = "VANTAGE";
     [Serialized] private bool m_ShowTitleOnStart = true;
-    [Serialized] private int m_LevelsPerChapter = 10;
     [Serialized] private string m_BackKey = "Escape";
 
     /// <summary>Degrees above the solved angle the title camera turns at, and seconds it takes for a turn.</summary>
@@ -67,11 +66,13 @@ public class GameMenus : Behaviour
 
     private int LevelCount => Game?.LevelStorage?.LevelAssets.Count ?? 0;
 
+    private LevelChapters Chapters => Game?.Chapters ?? LevelChapters.OneChapter(LevelCount);
+
     protected override void OnCreated()
     {
         m_GameController ??= World.FindFirst<StateGameController>();
         var keys = Keyboard;
-        foreach (var key in new[] { m_BackKey, "F11", "Enter", "LeftAlt", "RightAlt" })
+        foreach (var key in new[] { m_BackKey, "F11", "Enter", "LeftAlt", "RightAlt", "Left", "Right" })
             if (!string.IsNullOrEmpty(key)) keys.Listen(key);
         Applier.ApplyAll();
         var window = WindowSettings.Of(World);
@@ -91,7 +92,7 @@ public class GameMenus : Behaviour
         var t = canvasRect.Transform;
 
         _title = new TitleScreen(t, m_Title, Continue, () => Open(MenuScreen.Levels), () => Open(MenuScreen.Settings), Quit);
-        _levels = new LevelSelectScreen(t, LevelCount, m_LevelsPerChapter, PlayLevel, Back, m_LevelsDone, ThumbnailOf);
+        _levels = new LevelSelectScreen(t, Chapters, PlayLevel, Back, m_LevelsDone, ThumbnailOf);
         _settingsScreen = new SettingsScreen(t, () => Applier, Back);
         _pause = new PauseScreen(t, () => Show(MenuScreen.None), RestartLevel, () => Open(MenuScreen.Levels), () => Open(MenuScreen.Settings), QuitToTitle);
         _allDone = new AllDoneCard(t, LevelCount, () => Show(MenuScreen.None));
@@ -284,7 +285,7 @@ public class GameMenus : Behaviour
             .Select(e => e.Title == "(cannot be played)" ? new LevelEntry(e.Index, e.Title, LevelEntryState.Locked) : e)
             .ToList();
         int focus = Math.Clamp(achieved + 1, 0, Math.Max(0, entries.Count - 1));
-        _levels.Refresh(entries, focus);
+        _levels.Refresh(entries, Chapters, focus);
         if (_levels.Progress is { } progress) progress.value = Math.Clamp(achieved + 1, 0, entries.Count);
     }
 
@@ -295,6 +296,11 @@ public class GameMenus : Behaviour
         if (keys.WentDown("F11") || (alt && keys.WentDown("Enter"))) Applier.Fullscreen = !WindowSettings.Of(World).Fullscreen;
         if (!string.IsNullOrEmpty(m_BackKey) && keys.WentDown(m_BackKey)) OnBackKey();
         if (_current == MenuScreen.Title) SwingTitleCamera();
+        if (_current == MenuScreen.Levels && _levels is not null)
+        {
+            if (keys.WentDown("Left")) _levels.StepChapter(-1);
+            if (keys.WentDown("Right")) _levels.StepChapter(1);
+        }
     }
 
     private void OnBackKey()

@@ -13,6 +13,12 @@ public class SoundBankTests
     [InlineData(SoundBank.ConfettiPopRight, 0.1f, 0.3f)]
     [InlineData(SoundBank.LoseSound, 0.7f, 1.2f)]
     [InlineData(SoundBank.MusicLoop, 8f, 16f)]
+    [InlineData(SoundBank.MusicMorning, 8f, 16f)]
+    [InlineData(SoundBank.MusicGarden, 8f, 16f)]
+    [InlineData(SoundBank.MusicSea, 8f, 16f)]
+    [InlineData(SoundBank.MusicFair, 8f, 16f)]
+    [InlineData(SoundBank.MusicNight, 8f, 20f)]
+    [InlineData(SoundBank.MusicHigh, 8f, 16f)]
     public void EverySound_HasItsLength_StaysWellBelowClipping_AndStartsAndEndsWithoutAClick(string name, float shortest, float longest)
     {
         var clip = SoundBank.Get(name)!;
@@ -21,7 +27,7 @@ public class SoundBankTests
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Length, shortest, longest);
         Assert.InRange(s.Max(MathF.Abs), 0.2f, 0.55f);
-        if (name == SoundBank.MusicLoop)
+        if (name.StartsWith("music-", StringComparison.Ordinal))
         {
             // Seamless: the step from the last sample back to the first is no bigger than a step inside the loop.
             float largestStep = 0f;
@@ -48,7 +54,7 @@ public class SoundBankTests
     {
         Assert.Same(SoundBank.Get(SoundBank.Click), SoundBank.Get(SoundBank.Click));
         Assert.Null(SoundBank.Get("trumpet"));
-        Assert.Equal(7, SoundBank.Names.Count);
+        Assert.Equal(13, SoundBank.Names.Count);
     }
 
     [Fact]
