@@ -9,4 +9,7 @@ public sealed record LevelReport(int Index, string Title, int Groups, bool Won, 
 
     /// <summary>Clips played from the level's end until the bot moved on.</summary>
     public List<string> Sounds { get; init; } = new();
+
+    /// <summary>Each group's outline overlaps as the level started.</summary>
+    public List<GroupSilhouette> Silhouettes { get; init; } = new();
 }
