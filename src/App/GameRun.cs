@@ -215,8 +215,10 @@ public sealed class GameRun
         ["farAway"] = g.FarAway,
         ["intactCells"] = g.IntactCells,
         ["start"] = Figure(g.Start),
+        ["startShape"] = Figure(g.StartShape),
         ["solved"] = Figure(g.Solved),
         ["handover"] = g.Handover is { } h ? Figure(h) : null,
+        ["handoverShape"] = g.HandoverShape is { } hs ? Figure(hs) : null,
     };
 
     private static double? Figure(float overlap) => float.IsFinite(overlap) ? Math.Round(overlap, 3) : null;

@@ -15,9 +15,10 @@ public static class SilhouetteCheck
     public const int Width = 160, Height = 90;
 
     /// <summary>
-    /// Above this overlap a start picture already gives the object away. The shipped levels start at
-    /// 0.31 at most (a staircase that fills a seventh of the screen, its steps spread apart) and mostly
-    /// near 0; at one half, as much of the picture is the solved outline as is not.
+    /// Above this overlap, on the screen or as a shape anywhere on it, a start picture already gives the
+    /// object away. The shipped levels start at 0.42 at most (a parasol's canopy, a flat disc among the
+    /// roof pieces) and mostly under 0.1; the same levels with their pieces left whole start above 0.5
+    /// in 34 of 43 groups, the rest being views where even the whole object is seen edge-on.
     /// </summary>
     public const float StartMaximum = 0.5f;
 
@@ -46,19 +47,23 @@ public static class SilhouetteCheck
             bool farAway = group.propsSolvedType == Props.SolvedType.FarAwayFromCorrectAngle;
             if (group.OriginalObject is not { } model || group.IncorrectObject is not { } scattered)
             {
-                results.Add(new GroupSilhouette(name, group.PriorityLevel, farAway, 0, float.NaN, float.NaN, null));
+                results.Add(new GroupSilhouette(name, group.PriorityLevel, farAway, 0, float.NaN, float.NaN, null) { StartShape = float.NaN });
                 previous = group;
                 continue;
             }
             intact.Clear();
             intact.AddRenderers(model, eye.WorldToView(group.CorrectCameraEuler), IsPictured);
-            float solved = PiecesOverlap(eye, pieces, intact, model, scattered, group.CorrectCameraEuler);
-            float start = PiecesOverlap(eye, pieces, intact, model, scattered, startAngle);
+            float solved = PiecesOverlap(eye, pieces, intact, model, scattered, group.CorrectCameraEuler).InPlace;
+            var start = PiecesOverlap(eye, pieces, intact, model, scattered, startAngle);
             // A later group is first seen from where the camera snapped for the one before.
-            float? handover = previous is { propsSolvedType: Props.SolvedType.NearCorrectAngle } before && before.PriorityLevel < group.PriorityLevel
+            var handover = previous is { propsSolvedType: Props.SolvedType.NearCorrectAngle } before && before.PriorityLevel < group.PriorityLevel
                 ? PiecesOverlap(eye, pieces, intact, model, scattered, before.CorrectCameraEuler)
-                : null;
-            results.Add(new GroupSilhouette(name, group.PriorityLevel, farAway, intact.Coverage, start, solved, handover));
+                : ((float InPlace, float Shape)?)null;
+            results.Add(new GroupSilhouette(name, group.PriorityLevel, farAway, intact.Coverage, start.InPlace, solved, handover?.InPlace)
+            {
+                StartShape = start.Shape,
+                HandoverShape = handover?.Shape,
+            });
             previous = group;
         }
         return results;
@@ -74,18 +79,21 @@ public static class SilhouetteCheck
         if (group.IntactCells == 0) return $"group {group.Group}: the intact model is out of view from the correct angle";
         if (group.Solved < SolvedMinimum)
             return $"group {group.Group}: from the correct angle the pieces do not make the intact outline (overlap {group.Solved:0.00}, at least {SolvedMinimum:0.00} wanted)";
-        if (group.Start > StartMaximum)
-            return $"group {group.Group}: the start picture already shows the object (overlap {group.Start:0.00} with the solved outline, at most {StartMaximum:0.00} wanted)";
-        if (group.Handover > StartMaximum)
-            return $"group {group.Group}: from the angle the group before it snaps to, the object already shows (overlap {group.Handover:0.00}, at most {StartMaximum:0.00} wanted)";
+        float start = MathF.Max(group.Start, group.StartShape);
+        if (start > StartMaximum)
+            return $"group {group.Group}: the start picture already shows the object (overlap {start:0.00} with the solved outline, at most {StartMaximum:0.00} wanted)";
+        float handover = MathF.Max(group.Handover ?? 0f, group.HandoverShape ?? 0f);
+        if (handover > StartMaximum)
+            return $"group {group.Group}: from the angle the group before it snaps to, the object already shows (overlap {handover:0.00}, at most {StartMaximum:0.00} wanted)";
         return null;
     }
 
-    private static float PiecesOverlap(OrbitEye eye, SilhouetteMask pieces, SilhouetteMask intact, SceneObject model, SceneObject scattered, Vector3 angle)
+    // In place: as the two pictures lie on the screen; shape: moved onto each other, wherever they lie.
+    private static (float InPlace, float Shape) PiecesOverlap(OrbitEye eye, SilhouetteMask pieces, SilhouetteMask intact, SceneObject model, SceneObject scattered, Vector3 angle)
     {
         pieces.Clear();
         pieces.AddRenderers(scattered, eye.WorldToView(angle), r => IsPictured(r) && !IsUnder(r.Transform, model.Transform));
-        return SilhouetteMask.Overlap(pieces, intact);
+        return (SilhouetteMask.Overlap(pieces, intact), SilhouetteMask.ShapeOverlap(pieces, intact));
     }
 
     // A floor that only catches the model's shadow is no part of the picture.

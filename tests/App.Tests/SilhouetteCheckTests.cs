@@ -53,6 +53,8 @@ public class SilhouetteCheckTests
         { "start beside the answer", "the start picture already shows the object" },
         // Pieces placed by hand that do not line up from any angle.
         { "stray pieces", "from the correct angle the pieces do not make the intact outline" },
+        // Pieces left where the model has them: the object stands whole from every angle.
+        { "pieces left whole", "the start picture already shows the object" },
     };
 
     [Theory]
@@ -76,6 +78,12 @@ public class SilhouetteCheckTests
                     var box = JsonNode.Parse("""{ "name": "Stray", "position": [2.5, 1, 0], "components": [ { "type": "MeshRenderer", "fields": { "mesh": { "shape": "box", "size": [0.8, 0.8, 0.8] } } } ] }""");
                     (pieces["children"] ??= new JsonArray()).AsArray().Add(box);
                     break;
+                case "pieces left whole":
+                    var scatter = Component(group, "PerspectiveScatter")!["fields"]!.AsObject();
+                    scatter["m_NearFactor"] = 1.0;
+                    scatter["m_FarFactor"] = 1.0;
+                    scatter["m_MinDisplacement"] = 0.0;
+                    break;
             }
         });
 
@@ -88,6 +96,9 @@ public class SilhouetteCheckTests
     {
         { new GroupSilhouette("/L/Cup", 0, false, 200, 0.5f, 0.9f, null), null },
         { new GroupSilhouette("/L/Cup", 1, false, 200, 0.1f, 1f, 0.62f), "from the angle the group before it snaps to" },
+        // Whole, but somewhere else on the screen than the solved picture.
+        { new GroupSilhouette("/L/Cup", 0, false, 200, 0.05f, 1f, null) { StartShape = 0.8f }, "the start picture already shows the object" },
+        { new GroupSilhouette("/L/Cup", 1, false, 200, 0.1f, 1f, 0.1f) { HandoverShape = 0.7f }, "from the angle the group before it snaps to" },
         { new GroupSilhouette("/L/Cup", 0, false, 0, 1f, 1f, null), "the intact model is out of view" },
         { new GroupSilhouette("/L/Cup", 0, false, 0, float.NaN, float.NaN, null), "lacks its intact model or its pieces" },
         // Solved by turning away: it starts lined up, and that is the point.

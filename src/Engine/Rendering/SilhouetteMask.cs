@@ -139,6 +139,38 @@ public sealed class SilhouetteMask
         return either == 0 ? 1f : (float)both / either;
     }
 
+    /// <summary>
+    /// The overlap of the two outlines' shapes wherever they lie: <paramref name="a"/> is moved by whole
+    /// cells so that its centre of area falls on <paramref name="b"/>'s, and the intersection over union
+    /// is taken (cells moved off the mask still count as <paramref name="a"/>'s). Two empty masks count as the same.
+    /// </summary>
+    public static float ShapeOverlap(SilhouetteMask a, SilhouetteMask b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a.Width != b.Width || a.Height != b.Height)
+            throw new ArgumentException($"masks of {a.Width}x{a.Height} and {b.Width}x{b.Height} cells cannot be compared");
+        if (a.Coverage == 0 || b.Coverage == 0) return a.Coverage == b.Coverage ? 1f : 0f;
+        var (ax, ay) = a.Centre();
+        var (bx, by) = b.Centre();
+        int dx = (int)MathF.Round(bx - ax), dy = (int)MathF.Round(by - ay);
+        int both = 0;
+        for (int y = Math.Max(0, dy); y < Math.Min(b.Height, a.Height + dy); y++)
+            for (int x = Math.Max(0, dx); x < Math.Min(b.Width, a.Width + dx); x++)
+                if (b._cells[y * b.Width + x] && a._cells[(y - dy) * a.Width + (x - dx)]) both++;
+        return (float)both / (a.Coverage + b.Coverage - both);
+    }
+
+    // Mean column and row of the covered cells.
+    private (float X, float Y) Centre()
+    {
+        long sx = 0, sy = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (_cells[y * Width + x]) { sx += x; sy += y; }
+        return ((float)sx / Coverage, (float)sy / Coverage);
+    }
+
     /// <summary>The mask as text, '#' for a covered cell, one line per row, for messages and tests.</summary>
     public override string ToString()
     {

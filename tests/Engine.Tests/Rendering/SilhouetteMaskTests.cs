@@ -104,6 +104,26 @@ public sealed class SilhouetteMaskTests : WorldTest
     }
 
     [Fact]
+    public void Shape_overlap_compares_outlines_wherever_they_lie()
+    {
+        var a = Square();
+        var b = Square();
+        a.Add(MeshBuilder.Quad(new Vector2(2f, 2f)), At(new Vector3(-3f, 2f, 4f), Quaternion.Identity, Vector3.One));
+        b.Add(MeshBuilder.Quad(new Vector2(2f, 2f)), At(new Vector3(2f, -1f, 4f), Quaternion.Identity, Vector3.One));
+        Assert.Equal(0f, SilhouetteMask.Overlap(a, b));
+        Assert.Equal(1f, SilhouetteMask.ShapeOverlap(a, b));
+
+        // A bar as long as the square is wide and two fifths as tall lies inside it once centred on it.
+        b.Clear();
+        b.Add(MeshBuilder.Quad(new Vector2(2f, 0.8f)), At(new Vector3(3f, 0f, 4f), Quaternion.Identity, Vector3.One));
+        Assert.Equal(0.4f, SilhouetteMask.ShapeOverlap(a, b), 4);
+        Assert.Equal(0.4f, SilhouetteMask.ShapeOverlap(b, a), 4);
+
+        Assert.Equal(0f, SilhouetteMask.ShapeOverlap(a, Square()));
+        Assert.Equal(1f, SilhouetteMask.ShapeOverlap(Square(), Square()));
+    }
+
+    [Fact]
     public void Renderers_of_a_tree_count_at_their_world_placement_inactive_ones_too_unless_left_out()
     {
         var root = SceneObject.CreateDetached("Model");
