@@ -52,6 +52,9 @@ public sealed class AutoplayBot
     private bool _walkShotTaken;
     private double? _walkShotAt;
     private Vector2 _stickBase;
+    private Vector3? _silhouetteAngle;
+    private List<GroupSilhouette> _silhouettes = new();
+    private readonly List<string> _silhouetteFaults = new();
 
     /// <summary>Walk a driven character into the level's guard instead of home, to play the lost path.</summary>
     public bool WalkIntoGuards { get; init; }
@@ -80,7 +83,12 @@ public sealed class AutoplayBot
     private void OnLevelStarted(object[]? payload)
     {
         if (payload is { Length: > 0 } && payload[0] is string title) _title = title;
+        // The groups' outlines are measured in the bot's next frame, once the level's index is known.
+        if (EventPayload.TryReadLevelStarted(payload, out _, out var angle) && angle is { } start) _silhouetteAngle = start;
     }
+
+    /// <summary>Outline problems found in the levels played, one line each naming the level.</summary>
+    public IReadOnlyList<string> SilhouetteFaults => _silhouetteFaults;
 
     private void OnSnapped(object[]? payload)
     {
@@ -163,6 +171,7 @@ public sealed class AutoplayBot
             _walkShotAt = null;
             _haveLast = false;
             _startShotPending = true;
+            _silhouettes = new();
             SetPhase(Phase.Idle);
         }
         else if (state == StateGameController.State.GameEnded)
@@ -198,6 +207,7 @@ public sealed class AutoplayBot
             ChapterTitle = chapters.TitleOf(chapter),
             Finales = Names(types.Where(LevelParts.IsFinale)),
             Characters = Names(types.Where(LevelParts.IsCharacter)),
+            Silhouettes = _silhouettes,
         });
     }
 
@@ -213,6 +223,7 @@ public sealed class AutoplayBot
             ExitCode = 1;
             return;
         }
+        MeasureSilhouettes();
         HookCharacters();
         if (Walk()) return;
         var camera = PuzzleProbe.Camera();
@@ -301,6 +312,24 @@ public sealed class AutoplayBot
         _lastMove = wanted;
         _lastAngles = angles;
         _haveLast = true;
+    }
+
+    // Once per level, before anything has moved: the pieces as the level laid them out.
+    private void MeasureSilhouettes()
+    {
+        if (_silhouetteAngle is not { } start) return;
+        _silhouetteAngle = null;
+        var camera = _world.FindFirst<CameraController>();
+        var controller = _world.FindFirst<LevelPropsController>();
+        if (camera is null || controller is null) return;
+        _silhouettes = SilhouetteCheck.Measure(camera, controller.LevelProps, start);
+        foreach (var group in _silhouettes)
+        {
+            if (SilhouetteCheck.Fault(group) is not { } fault) continue;
+            string line = $"level {_levelIndex} \"{_title}\": {fault}";
+            Console.Error.WriteLine($"autoplay: {line}");
+            _silhouetteFaults.Add(line);
+        }
     }
 
     // Once per level: note what the level's characters do, for the report.
@@ -399,7 +428,7 @@ public sealed class AutoplayBot
         {
             NoteEnding();
             _screenshot($"level-{_levelIndex}-end.png");
-            if (_reports.Count >= _levelsToPlay) { SetPhase(Phase.Done); ExitCode = 0; return; }
+            if (_reports.Count >= _levelsToPlay) { SetPhase(Phase.Done); ExitCode = EndOfRunCode(); return; }
             var next = FindNextButton();
             if (next is null)
             {
@@ -416,6 +445,14 @@ public sealed class AutoplayBot
             _down = false;
             SetPhase(Phase.Idle);
         }
+    }
+
+    // Every level won; the run still fails when a level's outlines give its puzzle away or make it unsolvable.
+    private int EndOfRunCode()
+    {
+        if (_silhouetteFaults.Count == 0) return 0;
+        Console.Error.WriteLine($"autoplay: {_silhouetteFaults.Count} outline problem(s); the first: {_silhouetteFaults[0]}");
+        return 1;
     }
 
     private void NoteEnding()

@@ -207,6 +207,22 @@ public sealed class GameRun
     })
     { Name = "physics warm-up", IsBackground = true }.Start();
 
+    // Figures rounded for reading; NaN (a group without its model) is no JSON number.
+    private static Dictionary<string, object?> SilhouetteRow(GroupSilhouette g) => new()
+    {
+        ["group"] = g.Group,
+        ["priority"] = g.Priority,
+        ["farAway"] = g.FarAway,
+        ["intactCells"] = g.IntactCells,
+        ["start"] = Figure(g.Start),
+        ["startShape"] = Figure(g.StartShape),
+        ["solved"] = Figure(g.Solved),
+        ["handover"] = g.Handover is { } h ? Figure(h) : null,
+        ["handoverShape"] = g.HandoverShape is { } hs ? Figure(hs) : null,
+    };
+
+    private static double? Figure(float overlap) => float.IsFinite(overlap) ? Math.Round(overlap, 3) : null;
+
     private int Finish(int code)
     {
         if (_bot is not null && _options.ReportFile is { } report)
@@ -226,6 +242,7 @@ public sealed class GameRun
                 ["chapterTitle"] = r.ChapterTitle,
                 ["finales"] = r.Finales,
                 ["characters"] = r.Characters,
+                ["silhouettes"] = r.Silhouettes.Select(SilhouetteRow).ToList(),
             });
             File.WriteAllText(report, JsonSerializer.Serialize(rows, ReportJson));
             var chapters = _world.FindFirst<StateGameController>()?.Chapters ?? LevelChapters.OneChapter(0);

@@ -20,4 +20,6 @@ public sealed record LevelReport(int Index, string Title, int Groups, bool Won, 
 
     /// <summary>The level's character components (<see cref="LevelParts.IsCharacter"/>), by type name.</summary>
     public List<string> Characters { get; init; } = new();
+    /// <summary>Each group's outline overlaps as the level started.</summary>
+    public List<GroupSilhouette> Silhouettes { get; init; } = new();
 }

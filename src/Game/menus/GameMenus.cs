@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora;
 using Quarrow;
 using Vantage.Engine;
+using Vostrel.Events;
 
 /// <summary>
 /// The game's front door and its menus, built in code on one canvas over the game: the title screen
@@ -78,6 +79,7 @@ public class GameMenus : Behaviour
         var window = WindowSettings.Of(World);
         Listen(() => window.Changed += Applier.RememberWindow, () => window.Changed -= Applier.RememberWindow);
         if (Game is { } game) Listen(() => game.StateChanged += OnGameStateChanged, () => game.StateChanged -= OnGameStateChanged);
+        this.Listen(LevelEventCode.OnLevelStarted, OnLevelStartedBehindTitle);
         Build();
         Show(m_ShowTitleOnStart ? MenuScreen.Title : MenuScreen.None);
     }
@@ -339,6 +341,14 @@ public class GameMenus : Behaviour
         float pitch = Math.Clamp(_titleAngle.X + m_TitleSwingDegrees, -80f, 80f);
         float yaw = _titleAngle.Y + 360f * _titleClock / period;
         camera.Transform.EulerAngles = new Vector3(pitch, yaw, _titleAngle.Z);
+    }
+
+    // A level that starts while the title turns the camera starts at its own angle once the title goes,
+    // not where the camera stood before the level set it.
+    private void OnLevelStartedBehindTitle(object[]? payload)
+    {
+        if (_cameraBeforeTitle is not null && EventPayload.TryReadLevelStarted(payload, out _, out var angle) && angle is { } start)
+            _cameraBeforeTitle = Rotations.FromEuler(start);
     }
 
     private void EndTitleSwing()
