@@ -4,9 +4,19 @@ import argparse, functools, json, math, os, subprocess, sys
 __all__ = ["CH", "RIM", "mat", "part", "box", "sphere", "cyl", "cone", "torus", "lathe", "extrude", "circle",
            "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json",
            "bezier_points", "bezier", "loft", "bezier_line", "ring_points", "place",
-           "WOOD", "PAPER", "FABRIC", "tint"]
+           "WOOD", "PAPER", "FABRIC", "tint", "CHAPTER_SKIES"]
 
 CH = "channels/%s.asset.json"
+
+# Each chapter's skies (top, bottom): its levels take one of these, the chapter asset the first.
+CHAPTER_SKIES = {
+    "Morning Light": [("#9ad0f5", "#fdf6e3"), ("#b3d4f0", "#ffffff"), ("#ffe0b2", "#fff8e1")],
+    "The Garden": [("#a5d6a7", "#f1f8e9"), ("#aed581", "#f9fbe7"), ("#c5e1a5", "#fffde7")],
+    "By the Sea": [("#4fc3f7", "#e1f5fe"), ("#80deea", "#e0f7fa"), ("#81d4fa", "#fff3e0")],
+    "The Fair": [("#f8bbd0", "#fff3e0"), ("#ffab91", "#fff8e1"), ("#ce93d8", "#fce4ec")],
+    "After Dark": [("#1a237e", "#5c6bc0"), ("#311b92", "#7e57c2"), ("#0d1b2a", "#37474f")],
+    "Up High": [("#0d1b3e", "#3f51b5"), ("#b39ddb", "#ffe0b2"), ("#5c6bc0", "#ffccbc")],
+}
 
 @functools.cache
 def out_root():
