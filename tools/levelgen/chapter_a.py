@@ -226,10 +226,10 @@ def pinwheel():
 files = [
     level("Level29.asset.json", "Tweet Home", (35, 30, 0),
           [group("BirdHouse", 0, (12, -20, 0), bird_house(), pos=(0, 0.1, 0), seed=291, threshold=4.6, progress=28.0)],
-          GARDEN[0]),
+          GARDEN[0], extra_children=[dressing("The Garden", [(-0.4, -1.58, -1.2), (1.0, -1.58, 0.0), (-1.0, -1.58, -0.2)])]),
     level("Level30.asset.json", "Three Scoops", (40, -25, 0),
           [group("IceCream", 0, (10, 25, 0), ice_cream(), pos=(0, -0.25, 0), seed=301, threshold=4.6, progress=28.0)],
-          FAIR[0]),
+          FAIR[0], extra_children=[dressing("The Fair", [(1.8, -1.65, -1.0), (-2.2, -1.65, 0.0)])]),
     level("Level31.asset.json", "Good Morning", (45, 5, 0),
           [group("Toaster", 0, (15, -25, 0), toaster(), pos=(-1.4, 0.1, 0.2), seed=311, threshold=4.2),
            group("Mug", 1, (10, 30, 0), mug(), pos=(1.4, -0.1, 0), seed=312, threshold=4.2)],
