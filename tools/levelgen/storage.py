@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the level list in play order, chapter by chapter, and the chapter asset that groups it.
+"""Writes the level list in play order, chapter by chapter, the chapter asset that groups it and the range
+of levels won that spans it.
 Runs after the level scripts: a planned level whose file is not written yet is left out (and said so);
 a written level that no chapter lists stops the build, so no level is silently dropped."""
 import glob, os, re, sys
@@ -61,6 +62,8 @@ def main():
         print(f"storage.py: not written yet, left out of the list: {', '.join(missing)}", file=sys.stderr)
     files = [f"levels/{n}.asset.json" for _, _, names in order for n in names]
     write_json("levels/LevelStorage.asset.json", {"type": "LevelStorage", "name": "Levels", "fields": {"levelAssets": files}})
+    # The range of levels won spans the list, so the progress it shows reaches its end with the last level.
+    write_json("settings/LevelsWonRange.asset.json", {"type": "RangeIntVariable", "fields": {"m_MinValue": 0, "m_MaxValue": len(files)}})
     if game_reads_chapters():
         write_json("levels/Chapters.asset.json", chapter_asset(order))
     print("listed", len(files), "levels in", len(order), "chapters")
