@@ -290,7 +290,7 @@ def armchair():
 
 def tv_level():
     turn_on = mat("#e3f6ff", shader="Unlit")
-    tv = group("TV", 1, (10, -12, 0), television(), pos=(0.85, 0.15, 0.6), seed=172, threshold=3.5,
+    tv = group("TV", 1, (10, -12, 0), television(), pos=(0.85, 0.15, 0.6), seed=172, threshold=4.0,
                extra_components=[{"type": "TVTurnOn", "fields": {
                    "propsEventType": "VoidEvent",
                    "m_VoidEventChannelSO": CH % "OnWinLevel",
@@ -299,7 +299,7 @@ def tv_level():
                    "m_TurnOnMaterial": turn_on}}])
     return level("Level17.asset.json", "Prime Time", (30, -45, 0),
         # The chair is turned towards the TV.
-        [group("Armchair", 0, (22, 15, 0), [node("Chair", rot=(0, -50, 0), children=armchair())], pos=(-1.5, -0.3, -0.6), seed=171, threshold=3.5), tv],
+        [group("Armchair", 0, (22, 15, 0), [node("Chair", rot=(0, -50, 0), children=armchair())], pos=(-1.5, -0.3, -0.6), seed=171, threshold=4.0), tv],
         CHAPTER_SKIES["Morning Light"][2])
 
 # ---------------------------------------------------------------- Level18: the balloons

@@ -117,7 +117,7 @@ def level20():
     ])
     finale = obj("Finale", children=[cube, teleport, portal("From", (2.5, -0.5, 0), "#7e57c2"), portal("To", (2.5, -0.5, 1), "#26a69a")])
     return level("Level20.asset.json", "Tumbling Block", (5, 25, 0),
-        [group("Stairs", 0, (24, -18, 0), stairs(), seed=201, threshold=3.6)],
+        [group("Stairs", 0, (24, -18, 0), stairs(), seed=201, threshold=3.3)],
         CHAPTER_SKIES["Up High"][1], extra_children=[finale])
 
 files.append(level20())
@@ -250,8 +250,8 @@ def level22():
     sea = obj("Sea", (0, -1.55, 2.6), comps=[mr(box(8, 0.1, 1.4), "#4fc3f7")])
     finale = obj("Finale", children=[swimmer, bench, screen, seat, sand, sea])
     return level("Level22.asset.json", "Changing Time", (40, 5, 0),
-        [group("Hut", 0, (14, 28, 0), beach_hut(), pos=(-1.7, 0, 0.7), seed=221, threshold=3.7),
-         group("Parasol", 1, (16, -22, 0), parasol(), pos=(1.9, 0, 0.6), seed=222, threshold=3.7)],
+        [group("Hut", 0, (14, 28, 0), beach_hut(), pos=(-1.7, 0, 0.7), seed=221, threshold=3.1),
+         group("Parasol", 1, (16, -22, 0), parasol(), pos=(1.9, 0, 0.6), seed=222, threshold=3.1)],
         CHAPTER_SKIES["Up High"][2], extra_children=[finale])
 
 files.append(level22())

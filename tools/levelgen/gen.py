@@ -236,11 +236,11 @@ files.append(level("Level05.asset.json", "Set Sail", (35, 50, 0),
     [group("Sailboat", 0, (8, -20, 0), sailboat(), seed=55, threshold=4.0)],
     ("#4fc3f7", "#e1f5fe"), extra_children=[rewards, dressing("By the Sea", [(1.6, -1.25, 0.2), (1.8, -1.25, -0.8), (1.4, -1.25, 1.4)])]))
 files.append(level("Level06.asset.json", "Lift Off", (-10, 70, 0),
-    [group("Rocket", 0, (20, 25, 0), rocket(), seed=66, threshold=4.0)],
+    [group("Rocket", 0, (20, 25, 0), rocket(), seed=66, threshold=3.4)],
     ("#0d1b3e", "#3f51b5"), extra_children=[dressing("Up High", [(0.2, -1.5, -1.4), (-1.4, -1.5, -0.6), (1.2, -1.5, -1.0)])]))
 files.append(level("Level07.asset.json", "Home Sweet Home", (30, 10, 0),
-    [group("Cottage", 0, (12, -35, 0), cottage(), pos=(-1.3, 0, 0.3), seed=77, threshold=3.8),
-     group("Tree", 1, (20, 40, 0), tree(), pos=(1.6, 0, -0.2), seed=78, threshold=3.8)],
+    [group("Cottage", 0, (12, -35, 0), cottage(), pos=(-1.3, 0, 0.3), seed=77, threshold=4.3),
+     group("Tree", 1, (20, 40, 0), tree(), pos=(1.6, 0, -0.2), seed=78, threshold=4.3)],
     ("#ffe0b2", "#fff8e1"), extra_children=[dressing("Morning Light", [(1.4, -1.15, -1.4), (2.6, -1.15, -0.6)])]))
 # The moon looks whole from the start; turning away from it solves it.
 files.append(level("Level08.asset.json", "Look Away", (5, 0, 0),
@@ -282,7 +282,7 @@ heart = {"name": "Heart", "active": False, "position": [0, -0.25, -0.36], "child
     part("Spark2", sphere(0.04), "#ffff8d", (-0.4, 0.25, -0.1)),
     part("Spark3", sphere(0.045), "#ffff8d", (0.1, 0.55, -0.1))]}
 files.append(level("Level11.asset.json", "Wake Up, Robot", (30, -50, 0),
-    [group("Robot", 0, (10, 30, 0), robot(), seed=111, threshold=3.5,
+    [group("Robot", 0, (10, 30, 0), robot(), seed=111, threshold=4.1,
            extra_components=[
                {"type": "Animator"},
                {"type": "GameObjectEventExecuter", "fields": {
@@ -299,9 +299,9 @@ files.append(level("Level11.asset.json", "Wake Up, Robot", (30, -50, 0),
     CHAPTER_SKIES["Morning Light"][0],
     extra_children=[dressing("Morning Light", [(-1.0, -1.55, 0.4), (1.0, -1.55, -0.4), (-1.4, -1.55, -0.6)])]))
 files.append(level("Level12.asset.json", "Sunny Ride", (20, 0, 0),
-    [group("Bicycle", 0, (10, -35, 0), bicycle(), pos=(0, -0.6, 0), seed=121, threshold=3.4),
-     group("Sun", 1, (30, 20, 0), sun(), pos=(1.8, 1.6, 0.5), seed=122, threshold=3.4),
-     group("Kite", 2, (15, 55, 0), kite(), pos=(-1.8, 1.3, 0), seed=123, threshold=3.4)],
+    [group("Bicycle", 0, (10, -35, 0), bicycle(), pos=(0, -0.6, 0), seed=121, threshold=3.6),
+     group("Sun", 1, (30, 20, 0), sun(), pos=(1.8, 1.6, 0.5), seed=122, threshold=3.6),
+     group("Kite", 2, (15, 55, 0), kite(), pos=(-1.8, 1.3, 0), seed=123, threshold=3.6)],
     CHAPTER_SKIES["The Garden"][1],
     extra_children=[node("Railing", (0, -1.25, 1.3), children=[
         loft("Rail", (0, 0.45, 0), bezier_points([(-2.6, 0, 0.3), (-1.3, 0.08, 0), (0, 0, -0.15), (1.3, 0.08, 0), (2.6, 0, 0.3)]),
