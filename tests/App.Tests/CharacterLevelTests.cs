@@ -6,11 +6,13 @@ namespace Vantage.App.Tests;
 [Collection("process environment")]
 public class CharacterLevelTests
 {
-    // The guard level is the 28th of the list: a player who achieved the 27th plays it next.
+    // A player who achieved the level before the guard's plays it next.
+    private static readonly int GuardLevel = ShippedLevelList.IndexOf("Level28");
+
     private static string DataBeforeTheGuardLevel()
     {
         var data = AppRunner.TempDir();
-        File.WriteAllText(Path.Combine(data, "preferences.json"), """{"PLAYER_ACHIEVED_LEVEL": {"type": "int", "value": 26}}""");
+        File.WriteAllText(Path.Combine(data, "preferences.json"), """{"PLAYER_ACHIEVED_LEVEL": {"type": "int", "value": """ + (GuardLevel - 1) + "}}");
         return data;
     }
 
@@ -53,7 +55,7 @@ public class CharacterLevelTests
         var r = AppRunner.Run("--headless", "--autoplay", "1", "--autoplay-caught", "--data-dir", data, "--seed", "1", "--report", report);
 
         Assert.Equal(1, r.ExitCode);
-        Assert.Contains("level 27 \"Night Watch\" lost in", r.Out, StringComparison.Ordinal);
+        Assert.Contains($"level {GuardLevel} \"Night Watch\" lost in", r.Out, StringComparison.Ordinal);
         var row = OnlyRow(report);
         Assert.False(row.GetProperty("won").GetBoolean());
         // Lost: the title says so and only replay is offered; the lose sound plays, not the win jingle.
@@ -66,11 +68,11 @@ public class CharacterLevelTests
         var calls = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         var failed = calls.Where(c => c.GetProperty("event").ValueKind == JsonValueKind.String && c.GetProperty("event").GetString() == "level_failed").ToList();
         Assert.NotEmpty(failed);
-        Assert.All(failed, c => Assert.Equal("27", c.GetProperty("params").GetProperty("level_index").ToString()));
+        Assert.All(failed, c => Assert.Equal($"{GuardLevel}", c.GetProperty("params").GetProperty("level_index").ToString()));
         Assert.DoesNotContain(calls, c => c.GetProperty("event").ValueKind == JsonValueKind.String && c.GetProperty("event").GetString()!.Contains("achieved", StringComparison.Ordinal));
 
         // A lost level that counts still moves the saved progress on by one.
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
-        Assert.Equal(27, prefs.RootElement.GetProperty("PLAYER_ACHIEVED_LEVEL").GetProperty("value").GetInt32());
+        Assert.Equal(GuardLevel, prefs.RootElement.GetProperty("PLAYER_ACHIEVED_LEVEL").GetProperty("value").GetInt32());
     }
 }

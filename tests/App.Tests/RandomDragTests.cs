@@ -6,6 +6,14 @@ namespace Vantage.App.Tests;
 /// <summary>A puzzle must not solve itself: a minute of aimless dragging leaves the first group unsolved.</summary>
 public class RandomDragTests
 {
+    // The loosest groups past the first three: the gentle chapter openers and Morning Light's two-group house.
+    [Theory]
+    [InlineData("Level07", 404)]
+    [InlineData("Level29", 505)]
+    [InlineData("Level30", 606)]
+    public void AMinuteOfRandomDrags_DoesNotSolveTheFirstGroupOfALooseLevel(string level, int seed) =>
+        AMinuteOfRandomDrags_DoesNotSolveTheFirstGroup(ShippedLevelList.IndexOf(level), seed);
+
     [Theory]
     [InlineData(0, 101)]
     [InlineData(1, 202)]

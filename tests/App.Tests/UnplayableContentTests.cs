@@ -69,7 +69,7 @@ public class UnplayableContentTests
         var r = AppRunner.Run("--headless", "--autoplay", "1", "--content", content, "--data-dir", AppRunner.TempDir(), "--seed", "1");
 
         Assert.True(r.ExitCode == 0, r.Out + r.Err);
-        Assert.StartsWith("level 1 \"Reading Light\" won", r.Out);
+        Assert.StartsWith($"level 1 \"{ShippedLevelList.Title(ShippedLevelList.Files()[1])}\" won", r.Out);
         Assert.Contains("levelAssets[0]: the entry is empty", r.Err);
     }
 }

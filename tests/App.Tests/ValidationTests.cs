@@ -29,16 +29,17 @@ public class ValidationTests
     public void ABrokenLevel_KeepsItsPlace_AndThePlayerMovesPastIt()
     {
         var content = AppRunner.CopyOfContent();
-        File.WriteAllText(Path.Combine(content, "levels", "Level02.asset.json"), "{ \"type\": \"PrefabBasedLevelAsset\", ");
+        var levels = ShippedLevelList.Files();
+        File.WriteAllText(Path.Combine(content, levels[1]), "{ \"type\": \"PrefabBasedLevelAsset\", ");
         var data = AppRunner.TempDir();
 
         var r = AppRunner.Run("--headless", "--autoplay", "2", "--content", content, "--data-dir", data, "--seed", "1");
 
         Assert.True(r.ExitCode == 0, r.Out + r.Err);
         // The broken second level is counted as played; the bot plays the first and the third.
-        Assert.Contains("level 0 \"A Cup of Tea\" won", r.Out);
-        Assert.Contains("level 2 \"First Snow\" won", r.Out);
-        Assert.Contains("Level02.asset.json", r.Err);
+        Assert.Contains($"level 0 \"{ShippedLevelList.Title(levels[0])}\" won", r.Out);
+        Assert.Contains($"level 2 \"{ShippedLevelList.Title(levels[2])}\" won", r.Out);
+        Assert.Contains(Path.GetFileName(levels[1]), r.Err);
     }
 
     public static TheoryData<string, string, string, string> Mutations => new()

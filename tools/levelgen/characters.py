@@ -213,7 +213,7 @@ def level27():
     ])
     return level("Level27.asset.json", "Walk Home", (-20, 10, 0),
         [group("Home", 0, (22, -18, 0), cottage(), pos=(2.4, GROUND_Y, -1.0), seed=271, threshold=3.6)],
-        ("#b3e5fc", "#f1f8e9"), ending=(40, 0, 0), extra_children=[walk], win_after_ending=False)
+        CHAPTER_SKIES["After Dark"][1], ending=(40, 0, 0), extra_children=[walk], win_after_ending=False)
 
 files.append(level27())
 
@@ -291,7 +291,7 @@ def level28():
     ])
     return level("Level28.asset.json", "Night Watch", (-18, -12, 0),
         [group("Home", 0, (20, 16, 0), cottage("#5e35b1", "#ede7f6"), pos=(3.3, GROUND_Y, -0.6), seed=281, threshold=3.6)],
-        ("#311b92", "#7986cb"), ending=(42, 0, 0), extra_children=[walk], win_after_ending=False)
+        CHAPTER_SKIES["After Dark"][1], ending=(42, 0, 0), extra_children=[walk], win_after_ending=False)
 
 files.append(level28())
 print("wrote", len(files), "levels")

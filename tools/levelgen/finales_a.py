@@ -68,7 +68,7 @@ def heart_level():
     slots = node("HeartPlaces", heart_pos, (0, -12, 0), children=places)
     return level("Level13.asset.json", "Be Mine", (40, 25, 0),
         [group("Envelope", 0, (12, -20, 0), envelope(), pos=(0, -0.55, 0), seed=131, threshold=4.0)],
-        ("#f8bbd0", "#fff5f8"), extra_children=[heart, slots])
+        CHAPTER_SKIES["Morning Light"][0], extra_children=[heart, slots])
 
 # ---------------------------------------------------------------- Level14: the arrow
 
@@ -141,7 +141,7 @@ def arrow_level():
     return level("Level14.asset.json", "Bull's-Eye", (-20, 10, 0),
         [group("Bow", 0, (14, 28, 0), bow(), pos=bow_pos, seed=141, threshold=3.8),
          group("Target", 1, (10, -14, 0), target(), pos=TARGET_POS, seed=142, threshold=3.8)],
-        ("#aed581", "#f1f8e9"), extra_children=[arrow])
+        CHAPTER_SKIES["The Garden"][1], extra_children=[arrow])
 
 # ---------------------------------------------------------------- Level15: the diamond
 
@@ -256,7 +256,7 @@ def dog_ring_level():
     return level("Level16.asset.json", "Cannonball!", (45, 30, 0),
         [group("DivingBoard", 0, (12, 20, 0), diving_board(), pos=(-0.9, 0.0, 0.3), seed=161, threshold=3.6),
          group("Umbrella", 1, (18, -25, 0), umbrella(), pos=(-2.2, 0.1, 1.3), seed=162, threshold=3.6)],
-        ("#81d4fa", "#e1f5fe"), ending=(24, 0, 0), extra_children=[swim_ring, jump, pool])
+        CHAPTER_SKIES["By the Sea"][0], ending=(24, 0, 0), extra_children=[swim_ring, jump, pool])
 
 # ---------------------------------------------------------------- Level17: the TV
 
@@ -290,7 +290,7 @@ def armchair():
 
 def tv_level():
     turn_on = mat("#e3f6ff", shader="Unlit")
-    tv = group("TV", 1, (10, -12, 0), television(), pos=(0.85, 0.15, 0.6), seed=172, threshold=3.5,
+    tv = group("TV", 1, (10, -12, 0), television(), pos=(0.85, 0.15, 0.6), seed=172, threshold=4.0,
                extra_components=[{"type": "TVTurnOn", "fields": {
                    "propsEventType": "VoidEvent",
                    "m_VoidEventChannelSO": CH % "OnWinLevel",
@@ -299,8 +299,8 @@ def tv_level():
                    "m_TurnOnMaterial": turn_on}}])
     return level("Level17.asset.json", "Prime Time", (30, -45, 0),
         # The chair is turned towards the TV.
-        [group("Armchair", 0, (22, 15, 0), [node("Chair", rot=(0, -50, 0), children=armchair())], pos=(-1.5, -0.3, -0.6), seed=171, threshold=3.5), tv],
-        ("#5d4037", "#d7ccc8"))
+        [group("Armchair", 0, (22, 15, 0), [node("Chair", rot=(0, -50, 0), children=armchair())], pos=(-1.5, -0.3, -0.6), seed=171, threshold=4.0), tv],
+        CHAPTER_SKIES["Morning Light"][2])
 
 # ---------------------------------------------------------------- Level18: the balloons
 
@@ -353,7 +353,7 @@ def balloon_level():
     return level("Level18.asset.json", "Party Time", (45, 45, 0),
         [group("Cake", 0, (18, -10, 0), cake(), pos=(-1.5, -0.5, 0.2), seed=181, threshold=3.6),
          group("GiftBox", 1, (12, 24, 0), gift_with_balloons(), pos=(1.2, -0.2, 0), seed=182, threshold=3.6)],
-        ("#fff59d", "#fce4ec"))
+        CHAPTER_SKIES["The Fair"][2])
 
 # ---------------------------------------------------------------- Level19: the neon
 
@@ -410,7 +410,7 @@ def neon_level():
     return level("Level19.asset.json", "Open Late", (35, 35, 0),
         [group("Shopfront", 0, (6, 12, 0), shopfront(), pos=(0, -0.3, 0.6), seed=191, threshold=3.4),
          group("LampPost", 1, (14, -18, 0), lamp_post(), pos=(-2.3, -0.1, -0.4), seed=192, threshold=3.4)],
-        ("#0d1b2a", "#415a77"), extra_children=[sign])
+        CHAPTER_SKIES["After Dark"][2], extra_children=[sign, dressing("After Dark", [(2.2, -1.6, 0.2), (2.6, -1.6, 1.2)])])
 
 files = [heart_level(), arrow_level(), diamond_level(), dog_ring_level(), tv_level(), balloon_level(), neon_level()]
 print("wrote", len(files), "levels:", ", ".join(files))

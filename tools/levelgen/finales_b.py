@@ -117,8 +117,8 @@ def level20():
     ])
     finale = obj("Finale", children=[cube, teleport, portal("From", (2.5, -0.5, 0), "#7e57c2"), portal("To", (2.5, -0.5, 1), "#26a69a")])
     return level("Level20.asset.json", "Tumbling Block", (5, 25, 0),
-        [group("Stairs", 0, (24, -18, 0), stairs(), seed=201, threshold=3.6)],
-        ("#b39ddb", "#fce4ec"), extra_children=[finale])
+        [group("Stairs", 0, (24, -18, 0), stairs(), seed=201, threshold=3.3)],
+        CHAPTER_SKIES["Up High"][1], extra_children=[finale])
 
 files.append(level20())
 
@@ -190,7 +190,7 @@ def level21():
                extra_components=[tint("Tree/Pieces", [1.0, 0.96, 0.9])]),
          group("Flowers", 1, (18, -16, 0), flower_bed(), pos=(1.5, 0, 0.6), seed=212, threshold=3.8, on_ground=False,
                extra_components=[tint("Flowers/Pieces", [0.92, 0.96, 1.0])])],
-        ("#81d4fa", "#f1f8e9"), extra_children=[finale])
+        CHAPTER_SKIES["The Garden"][2], extra_children=[finale])
 
 files.append(level21())
 
@@ -250,9 +250,9 @@ def level22():
     sea = obj("Sea", (0, -1.55, 2.6), comps=[mr(box(8, 0.1, 1.4), "#4fc3f7")])
     finale = obj("Finale", children=[swimmer, bench, screen, seat, sand, sea])
     return level("Level22.asset.json", "Changing Time", (40, 5, 0),
-        [group("Hut", 0, (14, 28, 0), beach_hut(), pos=(-1.7, 0, 0.7), seed=221, threshold=3.7),
-         group("Parasol", 1, (16, -22, 0), parasol(), pos=(1.9, 0, 0.6), seed=222, threshold=3.7)],
-        ("#4fc3f7", "#fff8e1"), extra_children=[finale])
+        [group("Hut", 0, (14, 28, 0), beach_hut(), pos=(-1.7, 0, 0.7), seed=221, threshold=3.1),
+         group("Parasol", 1, (16, -22, 0), parasol(), pos=(1.9, 0, 0.6), seed=222, threshold=3.1)],
+        CHAPTER_SKIES["Up High"][2], extra_children=[finale])
 
 files.append(level22())
 
@@ -311,7 +311,7 @@ def level23():
     finale = obj("Finale", (0, 0.4, 0), children=[garden, stream, spray, hose, nozzle_obj, lawn, fence])
     return level("Level23.asset.json", "Watering Time", (40, 30, 0),
         [group("Flowers", 0, (16, -12, 0), flower_pot(), pos=(1.2, 0.4, 0.1), seed=231, threshold=3.6)],
-        ("#90caf9", "#f9fbe7"), extra_children=[finale])
+        CHAPTER_SKIES["The Garden"][0], extra_children=[finale])
 
 files.append(level23())
 
@@ -383,7 +383,7 @@ def level24():
     return level("Level24.asset.json", "Surprise!", (-14, -4, 0),
         [group("Cake", 0, (20, -24, 0), cake(), pos=(1.75, -0.05, -0.5), seed=241, threshold=3.5),
          group("Gift", 1, (14, 16, 0), gift(), pos=(-1.8, -0.1, -0.4), seed=242, threshold=3.5)],
-        ("#ffab91", "#fff3e0"), extra_children=[finale])
+        CHAPTER_SKIES["The Fair"][1], extra_children=[finale])
 
 files.append(level24())
 
@@ -507,7 +507,7 @@ def level26():
     ball_group["children"][0]["components"] = [comp("SphereCollider", radius=0.33), comp("Rigidbody", mass=1.5)]
     return level("Level26.asset.json", "Splash!", (-15, 10, 0),
         [group("Well", 0, (15, 24, 0), well(), pos=(-1.75, 0.45, 0.7), seed=261, threshold=3.6), ball_group],
-        ("#80deea", "#f1f8e9"), extra_children=[finale])
+        CHAPTER_SKIES["By the Sea"][1], extra_children=[finale])
 
 files.append(level26())
 print("wrote", len(files), "levels")

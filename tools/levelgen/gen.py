@@ -218,7 +218,7 @@ shelf = node("Shelf", (-2.1, -0.9, 1.6), rot=(0, 15, 0), children=[
         "objectTemplate": {"template": book}, "size": [1.8, 0.34, 0.24], "spacing": [0.12, 0.34, 0.24]}}])])
 files.append(level("Level02.asset.json", "Reading Light", (10, -45, 0),
     [group("Lamp", 0, (15, 20, 0), lamp(), seed=22, threshold=4.5, progress=28.0)],
-    ("#4a4e8c", "#e6d8ff"), extra_children=[shelf]))
+    CHAPTER_SKIES["Morning Light"][2], extra_children=[shelf]))
 place("levels/Level02.asset.json", "Shelf/Books")
 files.append(level("Level03.asset.json", "First Snow", (30, 60, 0),
     [group("Snowman", 0, (10, -15, 0), snowman(), seed=33, threshold=4.5, progress=28.0)],
@@ -226,7 +226,7 @@ files.append(level("Level03.asset.json", "First Snow", (30, 60, 0),
 files.append(level("Level04.asset.json", "Forest Floor", (25, 0, 0),
     [group("Mushroom", 0, (15, -30, 0), mushroom(), pos=(-1.4, 0, 0), seed=44, threshold=4.2),
      group("Flower", 1, (5, 35, 0), flower(), pos=(1.4, 0, 0), seed=45, threshold=4.2)],
-    ("#a5d6a7", "#f1f8e9")))
+    ("#a5d6a7", "#f1f8e9"), extra_children=[dressing("The Garden", [(-2.8, -0.8, -0.2), (2.8, -0.8, -0.4)])]))
 # A golden buoy floats beside the boat only for a player who has won twenty levels.
 rewards = node("Rewards", components=[{"type": "ShowWhenSaved", "fields": {
     "m_Target": "Rewards/Buoy", "m_AtLeast": {"m_Keys": ["PLAYER_ACHIEVED_LEVEL"], "m_Values": [19]}}}],
@@ -236,25 +236,25 @@ rewards = node("Rewards", components=[{"type": "ShowWhenSaved", "fields": {
         part("Star", sphere(0.07), "#fff59d", (0, 0.55, 0), _RimMin=0.3)])])
 files.append(level("Level05.asset.json", "Set Sail", (35, 50, 0),
     [group("Sailboat", 0, (8, -20, 0), sailboat(), seed=55, threshold=4.0)],
-    ("#4fc3f7", "#e1f5fe"), extra_children=[rewards]))
+    ("#4fc3f7", "#e1f5fe"), extra_children=[rewards, dressing("By the Sea", [(1.6, -1.25, 0.2), (1.8, -1.25, -0.8), (1.4, -1.25, 1.4)])]))
 files.append(level("Level06.asset.json", "Lift Off", (-10, 70, 0),
-    [group("Rocket", 0, (20, 25, 0), rocket(), seed=66, threshold=4.0)],
-    ("#0d1b3e", "#3f51b5")))
+    [group("Rocket", 0, (20, 25, 0), rocket(), seed=66, threshold=3.4)],
+    ("#0d1b3e", "#3f51b5"), extra_children=[dressing("Up High", [(0.2, -1.5, -1.4), (-1.4, -1.5, -0.6), (1.2, -1.5, -1.0)])]))
 files.append(level("Level07.asset.json", "Home Sweet Home", (30, 10, 0),
-    [group("Cottage", 0, (12, -35, 0), cottage(), pos=(-1.3, 0, 0.3), seed=77, threshold=3.8),
-     group("Tree", 1, (20, 40, 0), tree(), pos=(1.6, 0, -0.2), seed=78, threshold=3.8)],
-    ("#ffe0b2", "#fff8e1")))
+    [group("Cottage", 0, (12, -35, 0), cottage(), pos=(-1.3, 0, 0.3), seed=77, threshold=4.3),
+     group("Tree", 1, (20, 40, 0), tree(), pos=(1.6, 0, -0.2), seed=78, threshold=4.3)],
+    ("#ffe0b2", "#fff8e1"), extra_children=[dressing("Morning Light", [(1.4, -1.15, -1.4), (2.6, -1.15, -0.6)])]))
 # The moon looks whole from the start; turning away from it solves it.
 files.append(level("Level08.asset.json", "Look Away", (5, 0, 0),
     [group("Moon", 0, (5, 0, 0), moon(), pos=(0, 1.4, 0), seed=88, threshold=4.0, progress=16.0, solved="FarAwayFromCorrectAngle"),
      group("Lighthouse", 1, (15, 35, 0), lighthouse(), pos=(0, -0.3, 0), seed=89, threshold=3.8)],
-    ("#1a237e", "#5c6bc0")))
+    ("#1a237e", "#5c6bc0"), extra_children=[dressing("After Dark", [(1.4, -1.6, -0.6), (-1.6, -1.6, 0.2)])]))
 # A ribbon streaming from a pole in the wind: a flat band lofted along a wavy curve.
 ribbon = [(0, 1.3, 0), (0.5, 1.15, 0.15), (1.0, 1.3, 0.0), (1.5, 1.12, 0.2), (2.0, 1.25, 0.1)]
 files.append(level("Level09.asset.json", "Windy Hill", (25, -55, 0),
     [group("Windmill", 0, (12, 15, 0), windmill(), seed=99, threshold=3.6)],
-    ("#81d4fa", "#c5e1a5"), ending=(5, 180, 0),
-    extra_children=[node("Streamer", (-2.6, -1.4, 1.2), children=[
+    CHAPTER_SKIES["By the Sea"][2], ending=(5, 180, 0),
+    extra_children=[dressing("By the Sea", [(1.4, -1.4, -0.6), (-1.6, -1.4, -0.2), (1.6, -1.4, -1.6)]), node("Streamer", (-2.6, -1.4, 1.2), children=[
         part("Pole", cyl(0.03, 1.4), "#8d6e63", (0, 0.7, 0)),
         loft("Ribbon", (0, 0, 0), bezier_points(ribbon), [(0, -0.09), (0, 0.09)], "#e53935", thickness=0.015, close=True)])]))
 # The balloon's own morph is off: the executers on its group morph it and flash it.
@@ -276,7 +276,7 @@ files.append(level("Level10.asset.json", "Up and Away", (-5, 60, 0),
                    "m_AnimatedCurve": {"keys": [{"time": 0, "value": 1.0}, {"time": 0.5, "value": 1.0},
                                                  {"time": 0.68, "value": 0.25}, {"time": 1, "value": 1.0}]}}},
            ])],
-    ("#ffccbc", "#fff3e0")))
+    CHAPTER_SKIES["The Fair"][0], extra_children=[dressing("The Fair", [(-1.8, -1.53, -0.8), (2.0, -1.53, -0.2)])]))
 # Solving the robot wakes it: executers light its heart and set its animator's "Awake".
 heart = {"name": "Heart", "active": False, "position": [0, -0.25, -0.36], "children": [
     part("Glow", sphere(0.16), "#ff4081", (0, 0, 0), scale=[1, 1, 0.5], _RimMin=0.2),
@@ -284,7 +284,7 @@ heart = {"name": "Heart", "active": False, "position": [0, -0.25, -0.36], "child
     part("Spark2", sphere(0.04), "#ffff8d", (-0.4, 0.25, -0.1)),
     part("Spark3", sphere(0.045), "#ffff8d", (0.1, 0.55, -0.1))]}
 files.append(level("Level11.asset.json", "Wake Up, Robot", (30, -50, 0),
-    [group("Robot", 0, (10, 30, 0), robot(), seed=111, threshold=3.5,
+    [group("Robot", 0, (10, 30, 0), robot(), seed=111, threshold=4.1,
            extra_components=[
                {"type": "Animator"},
                {"type": "GameObjectEventExecuter", "fields": {
@@ -298,12 +298,13 @@ files.append(level("Level11.asset.json", "Wake Up, Robot", (30, -50, 0),
                    "m_AnimatorParam": "BoolParam", "m_AnimationKey": "Awake", "m_BoolParameter": True}},
            ],
            extra_children=[heart])],
-    ("#263238", "#607d8b")))
+    CHAPTER_SKIES["Morning Light"][0],
+    extra_children=[dressing("Morning Light", [(-1.0, -1.55, 0.4), (1.0, -1.55, -0.4), (-1.4, -1.55, -0.6)])]))
 files.append(level("Level12.asset.json", "Sunny Ride", (20, 0, 0),
-    [group("Bicycle", 0, (10, -35, 0), bicycle(), pos=(0, -0.6, 0), seed=121, threshold=3.4),
-     group("Sun", 1, (30, 20, 0), sun(), pos=(1.8, 1.6, 0.5), seed=122, threshold=3.4),
-     group("Kite", 2, (15, 55, 0), kite(), pos=(-1.8, 1.3, 0), seed=123, threshold=3.4)],
-    ("#4dd0e1", "#fffde7"),
+    [group("Bicycle", 0, (10, -35, 0), bicycle(), pos=(0, -0.6, 0), seed=121, threshold=3.6),
+     group("Sun", 1, (30, 20, 0), sun(), pos=(1.8, 1.6, 0.5), seed=122, threshold=3.6),
+     group("Kite", 2, (15, 55, 0), kite(), pos=(-1.8, 1.3, 0), seed=123, threshold=3.6)],
+    CHAPTER_SKIES["The Garden"][1],
     extra_children=[node("Railing", (0, -1.25, 1.3), children=[
         loft("Rail", (0, 0.45, 0), bezier_points([(-2.6, 0, 0.3), (-1.3, 0.08, 0), (0, 0, -0.15), (1.3, 0.08, 0), (2.6, 0, 0.3)]),
              [(0.045 * math.cos(a * math.pi / 6), 0.045 * math.sin(a * math.pi / 6)) for a in range(12)], "#b0bec5", close=True, sub=16)]

@@ -4,9 +4,19 @@ import argparse, functools, json, math, os, subprocess, sys
 __all__ = ["CH", "RIM", "mat", "part", "box", "sphere", "cyl", "cone", "torus", "lathe", "extrude", "circle",
            "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json",
            "bezier_points", "bezier", "loft", "bezier_line", "ring_points", "place",
-           "WOOD", "PAPER", "FABRIC", "tint"]
+           "WOOD", "PAPER", "FABRIC", "tint", "CHAPTER_SKIES", "dressing"]
 
 CH = "channels/%s.asset.json"
+
+# Each chapter's skies (top, bottom): its levels take one of these, the chapter asset the first.
+CHAPTER_SKIES = {
+    "Morning Light": [("#9ad0f5", "#fdf6e3"), ("#b3d4f0", "#ffffff"), ("#ffe0b2", "#fff8e1")],
+    "The Garden": [("#a5d6a7", "#f1f8e9"), ("#aed581", "#f9fbe7"), ("#c5e1a5", "#fffde7")],
+    "By the Sea": [("#4fc3f7", "#e1f5fe"), ("#80deea", "#e0f7fa"), ("#81d4fa", "#fff3e0")],
+    "The Fair": [("#f8bbd0", "#fff3e0"), ("#ffab91", "#fff8e1"), ("#ce93d8", "#fce4ec")],
+    "After Dark": [("#1a237e", "#5c6bc0"), ("#311b92", "#7e57c2"), ("#0d1b2a", "#37474f")],
+    "Up High": [("#0d1b3e", "#3f51b5"), ("#b39ddb", "#ffe0b2"), ("#5c6bc0", "#ffccbc")],
+}
 
 @functools.cache
 def out_root():
@@ -255,3 +265,60 @@ def place(level_file, placer_path):
                    check=True, stdout=subprocess.DEVNULL)
     with open(path) as f: data = json.load(f)
     write_json(level_file, data)
+
+# ---------------------------------------------------------------- chapter dressing
+
+def _daisy(i, at):
+    tilt = (-8, 6, -4)[i % 3]
+    return node(f"Daisy{i}", at, (0, 40 * i, tilt), children=[
+        part("Stem", cyl(0.015, 0.3), "#558b2f", (0, 0.15, 0)),
+        part("Petals", cyl(0.09, 0.02, 12), "#fafafa", (0, 0.31, 0), (70, 0, 0)),
+        part("Heart", sphere(0.035), "#fbc02d", (0, 0.31, -0.02)),
+        part("Tuft", cone(0.05, 0.16, 8), "#7cb342", (0.07, 0.08, 0.02), (0, 0, -15))])
+
+def _tulip(i, at):
+    colour = ("#e53935", "#ffb300", "#d81b60")[i % 3]
+    return node(f"Tulip{i}", at, (0, 25 * i, 0), children=[
+        part("Stem", cyl(0.015, 0.36), "#388e3c", (0, 0.18, 0)),
+        part("Leaf", sphere(0.06), "#43a047", (0.04, 0.1, 0), (0, 0, -30), [0.4, 1.4, 0.25]),
+        part("Bloom", lathe([(0, 0), (0.05, 0.01), (0.065, 0.06), (0.05, 0.12), (0, 0.1)], 12), colour, (0, 0.34, 0))])
+
+def _shell(i, at):
+    colour = ("#ffccbc", "#fff3e0", "#f8bbd0")[i % 3]
+    arms = [part(f"Arm{k}", box(0.04, 0.015, 0.14), "#ff8a65", (0.07 * math.sin(math.radians(72 * k)), 0.01, 0.07 * math.cos(math.radians(72 * k))), (0, 72 * k, 0))
+            for k in range(5)]
+    return node(f"Shells{i}", at, (0, 50 * i, 0), children=[
+        part("Shell", sphere(0.08, 12), colour, (0, 0.02, 0), scale=[1, 0.45, 1.2]),
+        part("Ridge", torus(0.06, 0.012, 12), colour, (0, 0.03, 0), scale=[1, 1, 1.2]),
+        node("Starfish", (0.2, 0, 0.05), children=arms)])
+
+def _bunting(i, at):
+    flags = [part(f"Flag{k}", extrude([(-0.07, 0), (0.07, 0), (0, -0.14)], 0.01), ("#e53935", "#fdd835", "#1e88e5", "#43a047")[(k + i) % 4],
+                  (-0.3 + 0.2 * k, 0.5 - 0.03 * (1 - abs(k - 1.5) / 1.5), 0)) for k in range(4)]
+    return node(f"Bunting{i}", at, (0, 20 * (-1) ** i, 0), children=[
+        part("PostL", cyl(0.015, 0.55), "#8d6e63", (-0.42, 0.275, 0)),
+        part("PostR", cyl(0.015, 0.55), "#8d6e63", (0.42, 0.275, 0)),
+        part("String", cyl(0.006, 0.84), "#eceff1", (0, 0.52, 0), (0, 0, 90))] + flags)
+
+def _fireflies(i, at):
+    glow = mat("#fff59d", shader="Unlit")
+    return node(f"Fireflies{i}", at, children=[
+        part(f"Fly{k}", sphere(0.025, 8), "#fff59d", (0.12 * math.cos(2.1 * k + i), 0.15 + 0.1 * k, 0.12 * math.sin(2.1 * k + i)), material=glow)
+        for k in range(3)] + [part("Grass", cone(0.06, 0.18, 8), "#33691e", (0, 0.09, 0))])
+
+def _cloud(i, at):
+    white = "#fafafa"
+    return node(f"Cloud{i}", at, (0, 30 * i, 0), children=[
+        part("PuffA", sphere(0.16, 14), white, (0, 0.08, 0), scale=[1.3, 0.8, 1]),
+        part("PuffB", sphere(0.12, 14), white, (0.17, 0.05, 0.02), scale=[1.2, 0.8, 1]),
+        part("PuffC", sphere(0.1, 14), white, (-0.16, 0.04, -0.02), scale=[1.2, 0.8, 1])])
+
+_DRESSING = {"Morning Light": _daisy, "The Garden": _tulip, "By the Sea": _shell,
+             "The Fair": _bunting, "After Dark": _fireflies, "Up High": _cloud}
+
+def dressing(chapter, spots):
+    """The chapter's small decoration (daisies, tulips, shells, bunting, fireflies, clouds) at each spot, a point
+    on the level's floor. Not part of any group: the caller keeps the spots clear of the groups' pictures."""
+    items = [_DRESSING[chapter](i, spot) for i, spot in enumerate(spots)]
+    for item in items: item["scale"] = 1.8
+    return node("Dressing", children=items)
