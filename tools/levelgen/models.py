@@ -17,15 +17,19 @@ def rod(name, top, bottom, r, color, seg=12):
     return gpart(name, gcyl(r, length, seg), color, centre, (pitch, yaw, 0))
 
 def umbrella():
-    shell = [(0, 0.62), (0.55, 0.52), (0.95, 0.26), (1.18, -0.06), (1.12, -0.08), (0.9, 0.19), (0.52, 0.45), (0, 0.55)]
+    import math
+    arc = lambda k, dy, ts: [(k * 1.5 * math.sin(math.radians(t)), k * 0.75 * math.cos(math.radians(t)) + dy) for t in ts]
+    # A thin shell, so the canopy shows from below as well as from above; eight panels around.
+    shell = arc(1, 0, range(0, 71, 14)) + arc(0.985, -0.035, range(70, -1, -14))
+    trim = arc(1.02, 0.005, (58, 64, 70)) + arc(1.004, 0.0, (70, 64, 58))
     return [
-        gpart("Canopy", glathe(shell, seg=8, crease=60), "#e53935", (0, 0.55, 0)),
-        gpart("Band", glathe([(0.62, 0.5), (0.98, 0.27), (0.96, 0.24), (0.6, 0.47), (0.62, 0.5)], seg=8, crease=60), "#fafafa", (0, 0.58, 0)),
-        gpart("Tip", gcone(0.05, 0.22), "#424242", (0, 1.27, 0)),
-        gpart("Shaft", gcyl(0.03, 1.9), "#9e9e9e", (0, 0.2, 0)),
-        gpart("Runner", gcyl(0.06, 0.12), "#616161", (0, 0.6, 0)),
-        gpart("Grip", gcyl(0.07, 0.35), "#6d4c41", (0, -0.88, 0)),
-        gpart("Hook", gtorus(0.17, 0.055, seg=28, sides=12), "#6d4c41", (0.17, -1.05, 0), (90, 0, 0)),
+        gpart("Canopy", glathe(shell, seg=8, crease=60), "#e53935", (0, 0.3, 0)),
+        gpart("Trim", glathe(trim + trim[:1], seg=8, crease=60), "#fafafa", (0, 0.3, 0)),
+        gpart("Tip", gcone(0.05, 0.24), "#424242", (0, 1.16, 0)),
+        gpart("Shaft", gcyl(0.03, 2.15), "#9e9e9e", (0, -0.03, 0)),
+        gpart("Runner", gcyl(0.06, 0.14), "#616161", (0, 0.42, 0)),
+        gpart("Grip", gcyl(0.075, 0.36), "#6d4c41", (0, -0.95, 0)),
+        gpart("Hook", gtorus(0.17, 0.055, seg=28, sides=12), "#6d4c41", (0.17, -1.26, 0), (90, 0, 0)),
     ]
 
 def airplane():
@@ -74,7 +78,7 @@ def owl():
     return [
         gpart("Branch", gcyl(0.09, 1.8), "#6d4c41", (0, -0.92, 0.05), (0, 0, 90)),
         gpart("Body", gsphere(0.55), "#8d6e63", (0, -0.3, 0), scale=(1, 1.15, 0.9)),
-        gpart("Belly", gsphere(0.42), "#d7ccc8", (0, -0.38, -0.18), scale=(1, 1.1, 0.6)),
+        gpart("Belly", gsphere(0.42), "#d7ccc8", (0, -0.36, -0.3), scale=(0.95, 1.1, 0.6)),
         gpart("Head", gsphere(0.45), "#8d6e63", (0, 0.52, 0)),
         gpart("EyeL", gsphere(0.15), "#fafafa", (-0.18, 0.58, -0.34)),
         gpart("EyeR", gsphere(0.15), "#fafafa", (0.18, 0.58, -0.34)),
