@@ -32,7 +32,9 @@ public sealed class LevelsWonProgressTests
         Assert.Equal(0, fresh);
         Assert.Equal(13, read);
         Assert.Equal(19, world.Preferences.GetInt("PLAYER_ACHIEVED_LEVEL", -1));
-        Assert.Equal(20f / 28f, progress.inverseLerpValue, 4);
+        // The range spans the level list (the test above), so twenty won is twenty of its levels.
+        var levels = library.LoadAsset<LevelStorage>("levels/LevelStorage.asset.json").Value!.LevelAssets.Count;
+        Assert.Equal(20f / levels, progress.inverseLerpValue, 4);
         Assert.Same(progress, reference.rangeProgress);
     }
 }
