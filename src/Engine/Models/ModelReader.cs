@@ -44,6 +44,40 @@ public static class ModelReader
         return Build(root, described);
     }
 
+    // One triangle with its buffer inside: enough to run every step of a read.
+    private const string Triangle = """
+        {"asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}],
+         "nodes": [{"name": "Warm", "mesh": 0, "rotation": [0, 0.7071068, 0, 0.7071068]}],
+         "meshes": [{"primitives": [{"attributes": {"POSITION": 0, "NORMAL": 1, "TEXCOORD_0": 2}, "indices": 3, "material": 0}]}],
+         "materials": [{"pbrMetallicRoughness": {"baseColorFactor": [0.5, 0.5, 0.5, 1]}}],
+         "buffers": [{"byteLength": 104, "uri": "data:application/octet-stream;base64,AAAAAAAAAAAAAAAAAACAPwAAAAAAAAAAAAAAAAAAgD8AAAAAAAAAAAAAAAAAAIA/AAAAAAAAAAAAAIA/AAAAAAAAAAAAAIA/AAAAAAAAAAAAAIA/AAAAAAAAAAAAAIA/AAABAAIAAAA="}],
+         "bufferViews": [{"buffer": 0, "byteOffset": 0, "byteLength": 36}, {"buffer": 0, "byteOffset": 36, "byteLength": 36},
+                         {"buffer": 0, "byteOffset": 72, "byteLength": 24}, {"buffer": 0, "byteOffset": 96, "byteLength": 6}],
+         "accessors": [{"bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0]},
+                       {"bufferView": 1, "componentType": 5126, "count": 3, "type": "VEC3"},
+                       {"bufferView": 2, "componentType": 5126, "count": 3, "type": "VEC2"},
+                       {"bufferView": 3, "componentType": 5123, "count": 3, "type": "SCALAR"}]}
+        """;
+
+    /// <summary>
+    /// Reads a small model held in code and throws it away. Run on another thread while the game starts,
+    /// it compiles the reader, so the first level with a model does not wait for that.
+    /// </summary>
+    public static void WarmUp() => Read(new WarmUpSource(), "Warm.gltf");
+
+    private sealed class WarmUpSource : IContentSource
+    {
+        public string Describe(string path) => path;
+
+        public bool Exists(string path) => path == "Warm.gltf";
+
+        public string ReadAllText(string path) => Triangle;
+
+        public byte[] ReadAllBytes(string path) => System.Text.Encoding.UTF8.GetBytes(Triangle);
+
+        public IEnumerable<string> List(string folder) => ["Warm.gltf"];
+    }
+
     // A file the model names: the name is a URI relative to the model's folder.
     private static ArraySegment<byte> Satellite(IContentSource source, string model, string folder, string uri)
     {

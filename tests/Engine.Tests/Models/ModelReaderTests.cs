@@ -97,6 +97,13 @@ public sealed class ModelReaderTests : IDisposable
     }
 
     [Fact]
+    public void The_warm_up_model_held_in_code_reads()
+    {
+        // A warm-up that threw would only be logged on its thread, and the first level with a model would pay again.
+        ModelReader.WarmUp();
+    }
+
+    [Fact]
     public void A_node_without_a_name_is_named_by_its_place_in_the_file()
     {
         var root = new FixtureNode("Root");
