@@ -68,6 +68,25 @@ public sealed class ModelContentTests : ContentTest
     }
 
     [Theory]
+    [InlineData("Lid", "Lid", "node 'Lid': two objects under /L/Intact are named 'Lid'; a path reaches only the first")]
+    [InlineData("Spout/Tip", "Lid", "node 'Spout/Tip' has '/' in its name; no path can reach it")]
+    public void Names_a_path_cannot_reach_are_warned_of_at_the_model(string first, string second, string warning)
+    {
+        var a = new FixtureNode(first);
+        a.Parts.Add(GltfFixture.Triangle());
+        var b = new FixtureNode(second);
+        b.Parts.Add(GltfFixture.Triangle());
+        var library = Library(
+            Template("levels/L.template.json", """{"name": "L", "children": [{"name": "Intact", "model": "models/Pot.gltf", "children": [{"name": "Ground"}]}]}"""),
+            ("models/Pot.gltf", GltfFixture.Text(a, b)));
+
+        var problem = Assert.Single(library.LoadTemplate("levels/L.template.json").Problems);
+
+        Assert.Equal($"levels/L.template.json: /L/Intact: model: {warning}", problem.ToString());
+        Assert.Equal(ContentSeverity.Warning, problem.Severity);
+    }
+
+    [Theory]
     [InlineData("\"../Pot.gltf\"", "'../Pot.gltf' leaves the content root")]
     [InlineData("\"models/Pot.json\"", "'models/Pot.json' is not a .gltf or .glb file")]
     [InlineData("\"models/Gone.gltf\"", "models/Gone.gltf: file not found")]
