@@ -267,7 +267,7 @@ def mesh_nodes(relative):
     for path, node, _ in _walk(doc):
         if "mesh" not in node: continue
         count = len(doc["meshes"][node["mesh"]]["primitives"])
-        paths += [path] if count == 1 else [f"{path}/Part{i}" for i in range(count)]
+        paths += [path] if count == 1 else [f"{path}/Primitive{i}" for i in range(count)]
     return paths
 
 def model_footing(relative):

@@ -41,7 +41,7 @@ internal sealed partial class ContentReader
             // A mesh of several materials: one drawn part each, in the file's order.
             for (int i = 0; i < node.Primitives.Count; i++)
             {
-                var part = SceneObject.CreateDetached($"Part{i}");
+                var part = SceneObject.CreateDetached($"Primitive{i}");
                 part.Transform.SetParent(obj.Transform, keepWorld: false);
                 AddRenderer(part, node.Primitives[i]);
             }

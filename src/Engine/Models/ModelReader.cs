@@ -17,7 +17,7 @@ public static class ModelReader
     /// Reads the model at <paramref name="path"/> (relative to the content root). Buffers and images the
     /// file names are read from the same source, relative to the file's folder, and never from above the
     /// content root. Throws <see cref="ModelException"/>, naming the file and the node, when the file is
-    /// missing or malformed, has no mesh, or has a mesh part that is not made of triangles.
+    /// missing or malformed, has no mesh, or has a primitive that is not made of triangles.
     /// </summary>
     public static Model Read(IContentSource source, string path)
     {
@@ -119,9 +119,9 @@ public static class ModelReader
     {
         var kind = primitive.DrawPrimitiveType;
         if (kind is not (PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN))
-            throw new ModelException(file, node, $"mesh part {index} is drawn as {kind}, not as triangles");
+            throw new ModelException(file, node, $"primitive {index} is drawn as {kind}, not as triangles");
         var positionAccessor = primitive.GetVertexAccessor("POSITION")
-            ?? throw new ModelException(file, node, $"mesh part {index} has no POSITION");
+            ?? throw new ModelException(file, node, $"primitive {index} has no POSITION");
         try
         {
             var positions = positionAccessor.AsVector3Array().Select(Mirror).ToArray();
@@ -141,7 +141,7 @@ public static class ModelReader
         catch (ModelException) { throw; }
         catch (Exception e)
         {
-            throw new ModelException(file, node, $"mesh part {index} cannot be read: {Clean(e.Message)}", e);
+            throw new ModelException(file, node, $"primitive {index} cannot be read: {Clean(e.Message)}", e);
         }
     }
 

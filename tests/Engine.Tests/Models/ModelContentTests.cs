@@ -90,7 +90,7 @@ public sealed class ModelContentTests : ContentTest
     [InlineData("\"../Pot.gltf\"", "'../Pot.gltf' leaves the content root")]
     [InlineData("\"models/Pot.json\"", "'models/Pot.json' is not a .gltf or .glb file")]
     [InlineData("\"models/Gone.gltf\"", "models/Gone.gltf: file not found")]
-    [InlineData("\"models/Lines.gltf\"", "models/Lines.gltf: node 'Wire': mesh part 0 is drawn as LINES, not as triangles")]
+    [InlineData("\"models/Lines.gltf\"", "models/Lines.gltf: node 'Wire': primitive 0 is drawn as LINES, not as triangles")]
     [InlineData("3", "expected the path of a .gltf or .glb file, found the number 3")]
     public void A_model_that_cannot_be_used_is_an_error_of_the_objects_model_field(string model, string message)
     {

@@ -130,7 +130,7 @@ public sealed class ModelReaderTests : IDisposable
         {
             { "not JSON", "{\"asset\": ", null, "not a readable glTF file" },
             { "no meshes", GltfFixture.Text(new FixtureNode("Empty")), null, "has no meshes" },
-            { "lines", GltfFixture.Text(lines), "Wire", "mesh part 0 is drawn as LINES, not as triangles" },
+            { "lines", GltfFixture.Text(lines), "Wire", "primitive 0 is drawn as LINES, not as triangles" },
             { "sheared", GltfFixture.Text(sheared), "Bent", "cannot be split" },
             { "climbs out", climbing, null, "names '../../secret.bin', which is outside the content folder" },
             { "absolute", absolute, null, "names '/etc/secret.bin', which is outside the content folder" },

@@ -60,7 +60,7 @@ public sealed class GltfScatterTests
         var scatter = group.GetComponent<PerspectiveScatter>()!;
         var parts = group.Transform.Find("Intact")!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var pieces = group.Transform.Find("Pieces")!.SceneObject.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(["Base", "Pole", "Part0", "Part1"], parts.Select(p => p.SceneObject.Name));
+        Assert.Equal(["Base", "Pole", "Primitive0", "Primitive1"], parts.Select(p => p.SceneObject.Name));
         Assert.Equal(4, scatter.PieceCount);
         var eye = PerspectiveScatter.EyeFor(Correct)!.Value;
         for (int i = 0; i < parts.Count; i++)
