@@ -95,6 +95,7 @@ public sealed class GameRun
     {
         Log.QuietInfo = true;
         if (_options.ScreenshotDir is not null) Log.Warning("--screenshot-dir needs the window; no screenshots are taken headless");
+        StartModelWarmUp();
         StartPhysicsWarmUp();
         if (!LoadScene(_ => { })) return 1;
         float dt = _options.FixedDt;
@@ -188,6 +189,7 @@ public sealed class GameRun
     // thread of their own, which touches neither the window nor anything live; the scene's load then finds them.
     private RaylibHost OpenWhilePreloading(HostSettings settings)
     {
+        StartModelWarmUp();
         var preload = new Thread(() =>
         {
             try { _content.PreloadAssetsOf(GameApp.GameScenePath, _world); }
@@ -222,6 +224,14 @@ public sealed class GameRun
     };
 
     private static double? Figure(float overlap) => float.IsFinite(overlap) ? Math.Round(overlap, 3) : null;
+
+    // Compiles the glTF reader off the loading thread while the first levels are read, before the first that names a model.
+    private static void StartModelWarmUp() => new Thread(static () =>
+    {
+        try { ModelReader.WarmUp(); }
+        catch (Exception e) { Log.Exception(e, "warming up the model reader"); }
+    })
+    { Name = "model reader warm-up", IsBackground = true }.Start();
 
     private int Finish(int code)
     {

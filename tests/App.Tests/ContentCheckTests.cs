@@ -39,6 +39,14 @@ public class ContentCheckTests
         return fields;
     }
 
+    private static JsonObject ModelHolder(JsonNode? node) => node switch
+    {
+        JsonObject o when o.ContainsKey("model") => o,
+        JsonObject o => o.Select(p => ModelHolder(p.Value)).FirstOrDefault(f => f is not null)!,
+        JsonArray a => a.Select(ModelHolder).FirstOrDefault(f => f is not null)!,
+        _ => null!,
+    };
+
     private static JsonObject Template(JsonNode level) => level["fields"]!["levelPrefab"]!["template"]!.AsObject();
 
     private const string Level01 = "levels/Level01.asset.json";
@@ -63,6 +71,8 @@ public class ContentCheckTests
         { "null level list", "LevelStorage.asset.json", "Levels", "levelAssets" },
         { "null entry in the level list", "LevelStorage.asset.json", "Levels", @"levelAssets\[3\]" },
         { "unknown component", "Level01.asset.json", "/Level01", @"components\[\d+\]" },
+        { "model outside the content folder", "Level45.asset.json", "/Level45/Umbrella/Intact", "model" },
+        { "model whose buffer is outside the content folder", "Level45.asset.json", "/Level45/Umbrella/Intact", "model" },
         { "JSON syntax error", "Level01.asset.json", "-", "-" },
         { "empty content folder", "content", "-", "-" },
         { "no content folder", "content", "-", "-" },
@@ -108,6 +118,12 @@ public class ContentCheckTests
             case "null level list": Edit(content, List, l => l["fields"]!["levelAssets"] = null); break;
             case "null entry in the level list": Edit(content, List, l => l["fields"]!["levelAssets"]![3] = null); break;
             case "unknown component": Edit(content, Level01, l => Template(l)["components"]!.AsArray().Add(new JsonObject { ["type"] = "NoSuchThing" })); break;
+            case "model outside the content folder":
+                Edit(content, "levels/Level45.asset.json", l => ModelHolder(l)["model"] = "../models/Umbrella.gltf");
+                break;
+            case "model whose buffer is outside the content folder":
+                Edit(content, (string)ModelHolder(Read(content, "levels/Level45.asset.json"))["model"]!, m => m["buffers"]![0]!["uri"] = "../../outside.bin");
+                break;
             case "JSON syntax error":
             {
                 var file = Path.Combine(content, Level01);

@@ -4,7 +4,7 @@
 import argparse, ast, os, subprocess, sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
-SCRIPTS = ["gen.py", "finales_a.py", "finales_b.py", "characters.py", "chapter_a.py", "chapter_b.py", "scene.py", "storage.py"]
+SCRIPTS = ["gen.py", "finales_a.py", "finales_b.py", "characters.py", "chapter_a.py", "chapter_b.py", "models.py", "gltf_levels.py", "scene.py", "storage.py"]
 
 
 def shadowed_helpers(script, helpers):

@@ -4,7 +4,7 @@ import argparse, functools, json, math, os, subprocess, sys
 __all__ = ["CH", "RIM", "mat", "part", "box", "sphere", "cyl", "cone", "torus", "lathe", "extrude", "circle",
            "curve", "group", "renderer_paths", "level", "node", "look", "add", "out_root", "write_json",
            "bezier_points", "bezier", "loft", "bezier_line", "ring_points", "place",
-           "WOOD", "PAPER", "FABRIC", "tint", "CHAPTER_SKIES", "dressing"]
+           "WOOD", "PAPER", "FABRIC", "tint", "CHAPTER_SKIES", "dressing", "ground_at"]
 
 CH = "channels/%s.asset.json"
 
@@ -118,7 +118,10 @@ def _footing(objects, origin=(0, 0, 0)):
 
 def ground(parts):
     """A shadow catcher under a model: shows only the shadow the key light casts on it."""
-    low, wide = _footing(parts)
+    return ground_at(*_footing(parts))
+
+def ground_at(low, wide):
+    """A shadow catcher at height `low` under a model that reaches `wide` from its axis."""
     size = round(max(1.5, wide * 3.2), 3)
     return {"name": "Ground", "position": [0, round(low - 0.01, 4), 0],
             "components": [{"type": "MeshRenderer", "fields": {"mesh": {"shape": "plane", "size": [size, size]},

@@ -15,6 +15,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, ContentFile> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentFile> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, Type BaseType), DataAsset> _standIns = new();
+    private readonly Dictionary<string, (Model? Model, string? Error)> _models = new(StringComparer.Ordinal);
     private readonly List<DataAsset> _toLoad = new();
     private readonly bool _checkOnly;
     private int _loadHead;
@@ -286,6 +287,29 @@ public sealed class ContentLibrary
         }
         using var document = reader.Parse();
         if (document is not null) read(reader, document.RootElement);
+    }
+
+    /// <summary>
+    /// The glTF model at a content path, read once per library; null, with the reason, for a path that is
+    /// not a .gltf or .glb inside the content root, or a model that cannot be read.
+    /// </summary>
+    internal Model? Model(string path, out string? error)
+    {
+        var normalized = ContentPath.Normalize(path, out error);
+        if (normalized is null) return null;
+        if (!normalized.EndsWith(".gltf", StringComparison.Ordinal) && !normalized.EndsWith(".glb", StringComparison.Ordinal))
+        {
+            error = $"'{path}' is not a .gltf or .glb file";
+            return null;
+        }
+        if (!_models.TryGetValue(normalized, out var read))
+        {
+            try { read = (ModelReader.Read(Source, normalized), null); }
+            catch (ModelException e) { read = (null, e.Message); }
+            _models[normalized] = read;
+        }
+        error = read.Error;
+        return read.Model;
     }
 
     /// <summary>Notes an asset made by this library; it is loaded when the outermost load finishes.</summary>

@@ -5,7 +5,7 @@ namespace Vantage.Engine;
 
 internal sealed partial class ContentReader
 {
-    private static readonly string[] ObjectKeys = ["name", "active", "tag", "layer", "position", "rotation", "scale", "components", "children"];
+    private static readonly string[] ObjectKeys = ["name", "active", "tag", "layer", "position", "rotation", "scale", "components", "model", "children"];
     private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
 
     /// <summary>
@@ -73,6 +73,7 @@ internal sealed partial class ContentReader
             else ReadValue(scale, typeof(Vector3), site.WithField("scale"), v => transform.LocalScale = (Vector3)v!);
         }
         if (keys.TryGetValue("components", out var components)) BuildComponents(obj, components, site);
+        if (keys.TryGetValue("model", out var model)) BuildModel(obj, model, site.WithField("model"));
         if (keys.TryGetValue("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) Wrong(site.WithField("children"), "an array of objects", children);

@@ -84,13 +84,25 @@ public sealed class PerspectiveScatter : Behaviour
                 : Lerp(1f + minDisplacement, far, (float)random.NextDouble());
             var piece = SceneObject.CreateDetached(part.SceneObject.Name);
             var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.mesh = part.mesh;
             renderer.sharedMaterials = new List<Material>(part.sharedMaterials);
             piece.Transform.SetParent(pieces.Transform, keepWorld: false);
             piece.Transform.Position = eye + (t.Position - eye) * k;
-            piece.Transform.Rotation = t.Rotation;
+            var scale = t.LossyScale;
+            // A part turned inside a stretched parent (nested nodes of a model file) is skewed, which no
+            // rotation and scale can say: its piece carries the skew in a mesh of its own.
+            if (part.mesh is { IsReadable: true } && !IsPlacedBy(t, scale))
+            {
+                renderer.mesh = Skewed(part.mesh, t.LocalToWorld);
+                piece.Transform.Rotation = Quaternion.Identity;
+                scale = Vector3.One;
+            }
+            else
+            {
+                renderer.mesh = part.mesh;
+                piece.Transform.Rotation = t.Rotation;
+            }
             var parentScale = pieces.Transform.LossyScale;
-            var world = t.LossyScale * k;
+            var world = scale * k;
             piece.Transform.LocalScale = new Vector3(world.X / parentScale.X, world.Y / parentScale.Y, world.Z / parentScale.Z);
             made++;
         }
@@ -99,4 +111,32 @@ public sealed class PerspectiveScatter : Behaviour
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    // True when the part's world rotation and scale alone reproduce its placement.
+    private static bool IsPlacedBy(Transform t, Vector3 scale)
+    {
+        var placed = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.Rotation);
+        var world = t.LocalToWorld;
+        float size = MathF.Max(1e-6f, MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
+        for (int r = 0; r < 3; r++)
+            for (int c = 0; c < 3; c++)
+                if (MathF.Abs(placed[r, c] - world[r, c]) > 1e-4f * size) return false;
+        return true;
+    }
+
+    // The mesh with the part's whole world shape (turn, stretch and skew, not its position) baked in.
+    private static Mesh Skewed(Mesh mesh, Matrix4x4 world)
+    {
+        var linear = world with { M41 = 0, M42 = 0, M43 = 0 };
+        var normalMatrix = Matrix4x4.Invert(linear, out var inverse) ? Matrix4x4.Transpose(inverse) : linear;
+        var vertices = mesh.Vertices.Select(v => Vector3.TransformNormal(v, linear)).ToArray();
+        var normals = mesh.Normals.Select(n => Vector3.TransformNormal(n, normalMatrix)).Select(n => n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY).ToArray();
+        var triangles = (int[])mesh.Triangles.Clone();
+        // A mirroring placement turns triangles inside out.
+        if (linear.GetDeterminant() < 0)
+            for (int i = 0; i < triangles.Length; i += 3) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
+        var skewed = new Mesh(vertices, triangles, normals, mesh.Name);
+        if (mesh.UV.Length > 0) skewed.SetUV(mesh.UV);
+        return skewed;
+    }
 }

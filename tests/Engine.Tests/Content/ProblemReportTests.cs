@@ -25,7 +25,7 @@ public sealed class ProblemReportTests : ContentTest
     [InlineData("""{"name": "R", "components": [{"type": "KitAsset"}]}""", "/R: components[0]: 'KitAsset' is not a component type")]
     [InlineData("""{"name": "R", "components": [{"type": "ValueKit", "enabled": false}]}""", "/R: enabled: ValueKit cannot be disabled; only behaviours can")]
     [InlineData("""{"name": "R", "postion": [0, 0, 0]}""",
-        "/R: postion: unknown key 'postion'; expected 'name', 'active', 'tag', 'layer', 'position', 'rotation', 'scale', 'components', 'children'")]
+        "/R: postion: unknown key 'postion'; expected 'name', 'active', 'tag', 'layer', 'position', 'rotation', 'scale', 'components', 'model', 'children'")]
     [InlineData("""{"name": "R", "layer": 32}""", "/R: layer: expected a layer number from 0 to 31, found the number 32")]
     [InlineData("""{"name": "R", "children": [{"name": "C", "position": "up"}]}""", "/R/C: position: expected [x, y, z], found the string \"up\"")]
     [InlineData("""{"components": []}""", "/SceneObject: name: an object needs a name")]
