@@ -24,9 +24,9 @@ files.append(level("Level46.asset.json", "The View from the Top", (30, 75, 0),
      model_group("Binoculars", 1, (30, 35, 0), "models/Binoculars.gltf", pos=(1.8, -0.55, 0.6), seed=462, threshold=3.3)],
     DUSK))
 
-# Once both are whole the camera rises to see the owl by its house.
+# Once both are whole the camera rises to see the owl by the treehouse.
 files.append(level("Level47.asset.json", "Up in the Tree", (-5, -70, 0),
-    [model_group("Birdhouse", 0, (14, -25, 0), "models/Birdhouse.gltf", pos=(-1.4, 0.2, 0), seed=471, threshold=3.2),
+    [model_group("Treehouse", 0, (14, -25, 0), "models/Treehouse.gltf", pos=(-1.4, 0.2, 0), seed=471, threshold=3.2),
      model_group("Owl", 1, (10, 32, 0), "models/Owl.gltf", pos=(1.5, 0, 0.2), seed=472, threshold=3.2)],
     LILAC, ending=(30, 0, 0)))
 

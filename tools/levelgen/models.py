@@ -69,16 +69,26 @@ def binoculars():
         gpart("Focus", gcyl(0.09, 0.16), "#9e9e9e", (0, 0.2, 0.32), (0, 0, 90)),
     ]
 
-def birdhouse():
-    return [
-        gpart("House", gbox(0.9, 0.95, 0.8), "#d7a86e", (0, 0, 0)),
-        gpart("RoofL", gbox(0.72, 0.07, 1.0), "#c62828", (-0.27, 0.66, 0), (0, 0, 38)),
-        gpart("RoofR", gbox(0.72, 0.07, 1.0), "#c62828", (0.27, 0.66, 0), (0, 0, -38)),
-        gpart("Hole", gcyl(0.15, 0.04), "#3e2723", (0, 0.12, -0.4), (90, 0, 0)),
-        gpart("Perch", gcyl(0.03, 0.3), "#5d4037", (0, -0.17, -0.52), (90, 0, 0)),
-        gpart("Floor", gbox(1.05, 0.07, 0.95), "#8d6e63", (0, -0.51, 0)),
-        gpart("Post", gcyl(0.07, 1.3), "#6d4c41", (0, -1.19, 0)),
+def treehouse():
+    # The house rests on a deck against the trunk; the ladder leans from the deck's front edge to the ground.
+    prism = (0, 90, 90)
+    wood, bark = "#d7a86e", "#6d4c41"
+    foot, top = -1.6, -0.02
+    parts = [
+        gpart("Trunk", gcyl(0.2, 3.1), bark, (0, -0.05, 0.55)),
+        gpart("Canopy", gsphere(0.8), "#43a047", (0, 1.75, 0.55), scale=(1.3, 0.85, 1.05)),
+        gpart("Deck", gbox(1.4, 0.08, 1.25), "#8d6e63", (0, 0, 0.05)),
+        gpart("House", gbox(0.86, 0.64, 0.72), wood, (0, 0.36, 0)),
+        gpart("Roof", gcyl(0.56, 0.9, seg=3), "#c62828", (0, 0.96, 0), prism),
+        gpart("Door", gbox(0.26, 0.42, 0.02), "#5d4037", (-0.17, 0.25, -0.37)),
+        gpart("Window", gbox(0.22, 0.2, 0.02), "#b3e5fc", (0.2, 0.42, -0.37)),
     ]
+    rails = [((x, top, -0.58), (x, foot, -1.15)) for x in (-0.18, 0.18)]
+    parts += [rod(f"Rail{side}", a, b, 0.03, bark, seg=8) for side, (a, b) in zip("LR", rails)]
+    for i, t in enumerate((0.25, 0.5, 0.75)):
+        at = add(rails[0][0], tuple(q - p for p, q in zip(*rails[0])), t)
+        parts.append(gpart(f"Rung{i + 1}", gcyl(0.025, 0.36, seg=8), "#8d6e63", (0, at[1], at[2]), (0, 0, 90)))
+    return parts
 
 def owl():
     return [
@@ -137,7 +147,7 @@ def telescope():
         gpart("Mount", gsphere(0.14), "#212121", mount),
     ] + legs
 
-MODELS = {"Umbrella": umbrella, "CableCar": cable_car, "Binoculars": binoculars, "Birdhouse": birdhouse,
+MODELS = {"Umbrella": umbrella, "CableCar": cable_car, "Binoculars": binoculars, "Treehouse": treehouse,
           "Owl": owl, "Tent": tent, "Lantern": lantern, "Telescope": telescope}
 
 for name, build in MODELS.items():
