@@ -138,7 +138,7 @@ def deck_chair():
     return ps
 
 files.append(level("Level39.asset.json", "Crab Walk", (40, 65, 0),
-    [scaled(group("Crab", 0, (35, 25, 0), crab(), pos=(-1.3, -0.55, 0.1), seed=391, threshold=3.8), 1.2),
+    [scaled(group("Crab", 0, (35, 25, 0), crab(), pos=(-1.3, -0.55, 0.1), seed=395, threshold=3.8), 1.2),
      scaled(group("DeckChair", 1, (10, -40, 0), deck_chair(), pos=(1.35, 0.05, 0.3), seed=392, threshold=3.8), 1.15)],
     SEA[2]))
 
