@@ -102,19 +102,26 @@ files.append(level("Level38.asset.json", "Bedtime", (40, -32, 0),
     [scaled(group("Clock", 0, (12, 18, 0), alarm_clock(), pos=(0, 0.1, 0), seed=381, threshold=4.5, progress=28.0), 1.4)],
     NIGHT[0]))
 
-# ---------------------------------------------------------------- Level39: an ice cream and a deck chair
+# ---------------------------------------------------------------- Level39: a crab and a deck chair
 
-def ice_cream():
-    return [
-        part("Cone", cone(0.34, 1.1), "#d7a15a", (0, -0.58, 0), (180, 0, 0)),
-        part("ConeRim", torus(0.33, 0.05), "#b7793a", (0, -0.04, 0)),
-        part("Scoop", sphere(0.38), "#f48fb1", (0, 0.22, 0)),
-        part("TopScoop", sphere(0.33), "#6d4c41", (0, 0.7, 0)),
-        part("Drip", sphere(0.09), "#f48fb1", (0.2, -0.08, -0.25), scale=[1, 1.7, 1]),
-        part("Wafer", box(0.08, 0.45, 0.22), "#ffcc80", (0.24, 0.95, 0.05), (0, 0, -28)),
-        part("Cherry", sphere(0.11), "#d32f2f", (-0.05, 1.06, -0.05)),
-        part("Stalk", cyl(0.014, 0.22), "#558b2f", (-0.02, 1.25, -0.05), (0, 0, -15)),
-    ]
+def crab():
+    red, dark = "#e53935", "#c62828"
+    # Three walking legs a side, one flat comb under the shell's rim; front and back teeth mirror, so it reads from above.
+    comb = [(0.4, -0.3), (0.95, -0.42), (1.02, -0.32), (0.55, -0.14), (1.05, -0.06),
+            (1.05, 0.06), (0.55, 0.14), (1.02, 0.32), (0.95, 0.42), (0.4, 0.3)]
+    ps = [part("Body", sphere(0.5), red, (0, 0, 0), scale=[1.3, 0.55, 1.0]),
+          part("LegsR", extrude(comb, 0.05), dark, (0, -0.17, 0.05), (90, 0, 0)),
+          part("LegsL", extrude([(-x, z) for x, z in reversed(comb)], 0.05), dark, (0, -0.17, 0.05), (90, 0, 0))]
+    for side, k in (("L", -1), ("R", 1)):
+        ps += [
+            part(f"Stalk{side}", cyl(0.03, 0.3), red, (k * 0.16, 0.3, -0.3), (0, 0, -k * 12)),
+            part(f"Eye{side}", sphere(0.085), "#212121", (k * 0.19, 0.47, -0.3)),
+            rod(f"Arm{side}", (k * 0.45, 0.0, -0.3), (k * 0.66, 0.12, -0.6), 0.05, red),
+            # The pincers open upwards and towards each other.
+            part(f"Claw{side}", extrude(arc_band(0.25, 0.09, 65, 355) if k < 0 else arc_band(0.25, 0.09, 185, 475), 0.12),
+                 dark, (k * 0.7, 0.3, -0.66)),
+        ]
+    return ps
 
 def deck_chair():
     wood, stripes = "#a1887f", ["#e53935", "#fafafa", "#1e88e5"]
@@ -130,8 +137,8 @@ def deck_chair():
         ps.append(plank(f"Canvas{i}", (x, 0.72, 0.36), (x, -0.2, -0.45), 0.28, 0.02, c, **FABRIC))
     return ps
 
-files.append(level("Level39.asset.json", "Sweet Treat", (40, 65, 0),
-    [scaled(group("IceCream", 0, (14, 25, 0), ice_cream(), pos=(-1.3, 0.05, 0.1), seed=391, threshold=3.8), 1.1),
+files.append(level("Level39.asset.json", "Crab Walk", (40, 65, 0),
+    [scaled(group("Crab", 0, (35, 25, 0), crab(), pos=(-1.3, -0.55, 0.1), seed=395, threshold=3.8), 1.2),
      scaled(group("DeckChair", 1, (10, -40, 0), deck_chair(), pos=(1.35, 0.05, 0.3), seed=392, threshold=3.8), 1.15)],
     SEA[2]))
 

@@ -18,14 +18,15 @@ files.append(level("Level45.asset.json", "Blown Away", (35, -55, 0),
     [model_group("Umbrella", 0, (12, 25, 0), "models/Umbrella.gltf", seed=451, threshold=4.0, progress=30.0)],
     LILAC))
 
-files.append(level("Level46.asset.json", "Ready for Take Off", (30, 75, 0),
-    [model_group("Airplane", 0, (22, -30, 0), "models/Airplane.gltf", pos=(-1.2, 0.35, 0), seed=461, threshold=3.4),
-     model_group("Windsock", 1, (6, 35, 0), "models/Windsock.gltf", pos=(1.9, -0.1, 0.6), seed=462, threshold=3.3)],
+# A ride up the mountain, and a look round from the top.
+files.append(level("Level46.asset.json", "The View from the Top", (30, 75, 0),
+    [model_group("CableCar", 0, (22, -30, 0), "models/CableCar.gltf", pos=(-1.2, 0.35, 0), on_ground=False, seed=461, threshold=3.4),
+     model_group("Binoculars", 1, (30, 35, 0), "models/Binoculars.gltf", pos=(1.8, -0.55, 0.6), seed=462, threshold=3.3)],
     DUSK))
 
-# Once both are whole the camera rises to see the owl by its house.
+# Once both are whole the camera rises to see the owl by the treehouse.
 files.append(level("Level47.asset.json", "Up in the Tree", (-5, -70, 0),
-    [model_group("Birdhouse", 0, (14, -25, 0), "models/Birdhouse.gltf", pos=(-1.4, 0.2, 0), seed=471, threshold=3.2),
+    [model_group("Treehouse", 0, (14, -25, 0), "models/Treehouse.gltf", pos=(-1.4, 0.2, 0), seed=471, threshold=3.2),
      model_group("Owl", 1, (10, 32, 0), "models/Owl.gltf", pos=(1.5, 0, 0.2), seed=472, threshold=3.2)],
     LILAC, ending=(30, 0, 0)))
 

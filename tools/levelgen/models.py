@@ -32,47 +32,63 @@ def umbrella():
         gpart("Hook", gtorus(0.17, 0.055, seg=28, sides=12), "#6d4c41", (0.17, -1.26, 0), (90, 0, 0)),
     ]
 
-def airplane():
-    body = [(0, -1.2), (0.1, -1.2), (0.2, -0.6), (0.3, 0.3), (0.28, 0.9), (0.18, 1.15), (0, 1.2)]
+def cable_car():
+    import math
+    # The cable rises to the right; the carriage rides it at that slope and the cabin hangs plumb below.
+    slope = 9
+    along = turn((1, 0, 0), (0, 0, slope))
+    top = (0, 1.05, 0)
+    red, steel = "#e53935", "#616161"
     return [
-        # The fuselage's axis is y, laid along x with the nose at -x.
-        gpart("Fuselage", glathe(body, seg=24), "#fdd835", (0, 0, 0), (0, 0, 90)),
-        gpart("Wing", gbox(0.55, 0.06, 2.8), "#1e88e5", (-0.2, -0.02, 0)),
-        gpart("Tailplane", gbox(0.32, 0.04, 1.0), "#1e88e5", (1.02, 0.06, 0)),
-        gpart("Fin", gbox(0.38, 0.5, 0.05), "#e53935", (1.05, 0.32, 0), (0, 0, -15)),
-        gpart("Cockpit", gsphere(0.2), "#80deea", (-0.35, 0.25, 0), scale=(1.7, 0.9, 1.0)),
-        gpart("Spinner", gcone(0.1, 0.22), "#e53935", (-1.3, 0, 0), (0, 0, 90)),
-        gpart("BladeA", gbox(0.03, 1.1, 0.1), "#424242", (-1.24, 0, 0), (45, 0, 0)),
-        gpart("BladeB", gbox(0.03, 1.1, 0.1), "#424242", (-1.24, 0, 0), (-45, 0, 0)),
-        gpart("WheelL", gcyl(0.13, 0.07), "#212121", (-0.45, -0.45, -0.35), (90, 0, 0)),
-        gpart("WheelR", gcyl(0.13, 0.07), "#212121", (-0.45, -0.45, 0.35), (90, 0, 0)),
+        rod("Cable", add(top, along, -1.35), add(top, along, 1.35), 0.022, "#37474f", seg=8),
+        gpart("Carriage", gbox(0.56, 0.12, 0.16), steel, add(top, (0, -0.09, 0)), (0, 0, slope)),
+        gpart("WheelL", gcyl(0.07, 0.2), "#212121", add(top, along, -0.18), (90, 0, 0)),
+        gpart("WheelR", gcyl(0.07, 0.2), "#212121", add(top, along, 0.18), (90, 0, 0)),
+        gpart("Hanger", gcyl(0.035, 0.62), steel, (0, 0.66, 0)),
+        gpart("Roof", glathe([(0, 0.12), (0.3, 0.1), (0.52, 0.02), (0.55, 0), (0, 0)], seg=4, crease=30), "#b71c1c", (0, 0.3, 0), (0, 45, 0), scale=(1.35, 1, 1.05)),
+        gpart("Cabin", gbox(0.96, 0.74, 0.76), red, (0, -0.08, 0)),
+        gpart("Window", gbox(0.8, 0.32, 0.02), "#b3e5fc", (0, 0.06, -0.39)),
+        gpart("Stripe", gbox(0.98, 0.07, 0.78), "#fafafa", (0, -0.19, 0)),
+        gpart("Floor", gbox(1.02, 0.08, 0.82), "#424242", (0, -0.48, 0)),
     ]
 
-def windsock():
-    sock = lambda r0, r1, l: glathe([(0, 0), (r0, 0), (r1, l), (0, l)], seg=20)
-    # The sock streams towards +x, drooping a little; its segments follow one another along that line.
-    droop = (0, 0, -80)
-    along = turn((0, 1, 0), droop)
-    start = (0.05, 1.05, 0)
+def binoculars():
+    # Lying on the summit rock, lenses towards the view; the barrels run along z.
+    lying = (90, 0, 0)
+    body, rubber = "#2e7d32", "#212121"
+    parts = []
+    for side, x in (("L", -0.32), ("R", 0.32)):
+        parts += [
+            gpart(f"Barrel{side}", gcyl(0.24, 0.8), body, (x, 0, 0.05), lying),
+            gpart(f"Objective{side}", gcyl(0.3, 0.26), rubber, (x, 0, -0.42), lying),
+            gpart(f"Lens{side}", gcyl(0.23, 0.02), "#81d4fa", (x, 0, -0.56), lying),
+            gpart(f"Eyecup{side}", gcyl(0.15, 0.24), rubber, (x, 0, 0.55), lying),
+        ]
+    return parts + [
+        gpart("Bridge", gbox(0.34, 0.14, 0.5), rubber, (0, 0.08, 0.15)),
+        gpart("Focus", gcyl(0.09, 0.16), "#9e9e9e", (0, 0.2, 0.32), (0, 0, 90)),
+    ]
+
+def treehouse():
+    # The house rests on a deck against the trunk; the ladder leans from the deck's front edge to the ground.
+    prism = (0, 90, 90)
+    wood, bark = "#d7a86e", "#6d4c41"
+    foot, top = -1.6, -0.02
     parts = [
-        gpart("Pole", gcyl(0.045, 2.4), "#bdbdbd", (0, -0.1, 0)),
-        gpart("Foot", gcyl(0.3, 0.12), "#616161", (0, -1.3, 0)),
-        gpart("Ring", gtorus(0.26, 0.03, seg=24, sides=8), "#9e9e9e", add(start, along, 0.02), droop),
+        gpart("Trunk", gcyl(0.2, 3.1), bark, (0, -0.05, 0.55)),
+        gpart("Canopy", gsphere(0.8), "#43a047", (0, 1.75, 0.55), scale=(1.3, 0.85, 1.05)),
+        gpart("Deck", gbox(1.4, 0.08, 1.25), "#8d6e63", (0, 0, 0.05)),
+        gpart("House", gbox(0.86, 0.64, 0.72), wood, (0, 0.36, 0)),
+        gpart("Roof", gcyl(0.56, 0.9, seg=3), "#c62828", (0, 0.96, 0), prism),
+        gpart("Door", gbox(0.26, 0.42, 0.02), "#5d4037", (-0.17, 0.25, -0.37)),
+        gpart("Window", gbox(0.22, 0.2, 0.02), "#b3e5fc", (0.2, 0.42, -0.37)),
     ]
-    for i, (color, r0, r1) in enumerate((("#ff6d00", 0.26, 0.22), ("#fafafa", 0.22, 0.18), ("#ff6d00", 0.18, 0.14))):
-        parts.append(gpart(f"Sock{i + 1}", sock(r0, r1, 0.42), color, add(start, along, 0.03 + 0.43 * i), droop))
+    rails = [((x, top, -0.58), (x, foot, -1.15)) for x in (-0.18, 0.18)]
+    parts += [rod(f"Rail{side}", a, b, 0.03, bark, seg=8) for side, (a, b) in zip("LR", rails)]
+    for i, t in enumerate((0.25, 0.5, 0.75)):
+        at = add(rails[0][0], tuple(q - p for p, q in zip(*rails[0])), t)
+        parts.append(gpart(f"Rung{i + 1}", gcyl(0.025, 0.36, seg=8), "#8d6e63", (0, at[1], at[2]), (0, 0, 90)))
     return parts
-
-def birdhouse():
-    return [
-        gpart("House", gbox(0.9, 0.95, 0.8), "#d7a86e", (0, 0, 0)),
-        gpart("RoofL", gbox(0.72, 0.07, 1.0), "#c62828", (-0.27, 0.66, 0), (0, 0, 38)),
-        gpart("RoofR", gbox(0.72, 0.07, 1.0), "#c62828", (0.27, 0.66, 0), (0, 0, -38)),
-        gpart("Hole", gcyl(0.15, 0.04), "#3e2723", (0, 0.12, -0.4), (90, 0, 0)),
-        gpart("Perch", gcyl(0.03, 0.3), "#5d4037", (0, -0.17, -0.52), (90, 0, 0)),
-        gpart("Floor", gbox(1.05, 0.07, 0.95), "#8d6e63", (0, -0.51, 0)),
-        gpart("Post", gcyl(0.07, 1.3), "#6d4c41", (0, -1.19, 0)),
-    ]
 
 def owl():
     return [
@@ -131,7 +147,7 @@ def telescope():
         gpart("Mount", gsphere(0.14), "#212121", mount),
     ] + legs
 
-MODELS = {"Umbrella": umbrella, "Airplane": airplane, "Windsock": windsock, "Birdhouse": birdhouse,
+MODELS = {"Umbrella": umbrella, "CableCar": cable_car, "Binoculars": binoculars, "Treehouse": treehouse,
           "Owl": owl, "Tent": tent, "Lantern": lantern, "Telescope": telescope}
 
 for name, build in MODELS.items():
