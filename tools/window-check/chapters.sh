@@ -24,16 +24,14 @@ display=:${CHAPTERS_DISPLAY:-78}
 # effects, so each frame lasts what the plan assumes (a drag turns the camera by pixels times frame time).
 fps=10
 
-Xvfb "$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
+. tools/window-check/display.sh
+open_display "$display"
 game=
 cleanup() {
   [ -n "$game" ] && kill "$game" 2>/dev/null || true
   kill "$xvfb" 2>/dev/null || true
 }
 trap cleanup EXIT
-export DISPLAY=$display
-sleep 1
 
 # One line per level: its place in the list, its file, then one drag per group, each a run of window
 # positions "x,y" joined by ':' (the first is where the button goes down).
@@ -120,13 +118,7 @@ PY
 start_game() {
   dotnet run --project src/App --no-build -- --data-dir "$1" --seed 1 --fps-cap "$fps" --low-graphics </dev/null >"$1/run.log" 2>&1 &
   game=$!
-  window=
-  for _ in $(seq 1 60); do
-    window=$(xdotool search --name '^Vantage$' 2>/dev/null | head -1 || true)
-    [ -n "$window" ] && break
-    sleep 0.5
-  done
-  [ -n "$window" ] || { echo "the window did not open" >&2; cat "$1/run.log" >&2; exit 1; }
+  wait_for_window "$1/run.log"
   sleep 2
 }
 

@@ -10,11 +10,9 @@ mkdir -p "$shots"
 data=$(mktemp -d)
 display=:${MENUS_DISPLAY:-77}
 
-Xvfb "$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
+. tools/window-check/display.sh
+open_display "$display"
 trap 'kill $xvfb 2>/dev/null || true' EXIT
-export DISPLAY=$display
-sleep 1
 
 # Two levels won first, so that level 3 is open in the level select.
 dotnet run --project src/App --no-build -- --headless --autoplay 2 --seed 1 --data-dir "$data" >/dev/null
@@ -24,12 +22,7 @@ window=
 start_game() {
   dotnet run --project src/App --no-build -- --data-dir "$data" --seed 1 >"$data/run.log" 2>&1 &
   game=$!
-  for _ in $(seq 1 60); do
-    window=$(xdotool search --name '^Vantage$' 2>/dev/null | head -1 || true)
-    [ -n "$window" ] && break
-    sleep 0.5
-  done
-  [ -n "$window" ] || { echo "the window did not open" >&2; cat "$data/run.log" >&2; exit 1; }
+  wait_for_window "$data/run.log"
   sleep 3
 }
 

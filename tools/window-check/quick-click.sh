@@ -10,25 +10,17 @@ cd "$(dirname "$0")/../.."
 data=$(mktemp -d)
 display=:${QUICK_CLICK_DISPLAY:-76}
 
-Xvfb "$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
+. tools/window-check/display.sh
+open_display "$display"
 game=
 trap '[ -n "$game" ] && kill "$game" 2>/dev/null; kill $xvfb 2>/dev/null || true' EXIT
-export DISPLAY=$display
-sleep 1
 
 # Two levels won first, so that level 3 is open in the level select.
 dotnet run --project src/App --no-build -- --headless --autoplay 2 --seed 1 --data-dir "$data" >/dev/null
 
 dotnet run --project src/App --no-build -- --data-dir "$data" --seed 1 >"$data/run.log" 2>&1 &
 game=$!
-window=
-for _ in $(seq 1 60); do
-  window=$(xdotool search --name '^Vantage$' 2>/dev/null | head -1 || true)
-  [ -n "$window" ] && break
-  sleep 0.5
-done
-[ -n "$window" ] || { echo "the window did not open" >&2; cat "$data/run.log" >&2; exit 1; }
+wait_for_window "$data/run.log"
 sleep 3
 
 # At 1280x720 a canvas unit is a pixel; positions are the screens' layout, from the window's top-left corner.
