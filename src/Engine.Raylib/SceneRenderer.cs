@@ -77,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
     private Camera? _camera;
     private Light? _light;
     private bool _disposed;
+    private Engine.Color? _pendingClear;
 
     private struct DrawItem
     {
@@ -121,14 +122,17 @@ public sealed class SceneRenderer : IDisposable
     public int UploadedMeshes => _meshes.Count;
 
     /// <summary>
-    /// Fills the window with the sky gradient and clears the depth buffer. Call first in a frame;
-    /// colours come from the world's <see cref="RenderSettings.Skybox"/>'s "_SkyTop" and "_SkyBottom", then its colour.
+    /// Clears the window to the sky's bottom colour and its depth buffer, as the first thing the next
+    /// <see cref="DrawScene(World)"/> draws into the window: its off-screen passes come first, since on a
+    /// software renderer every switch away from a target that holds work waits for that work.
+    /// Call first in a frame; colours come from the world's <see cref="RenderSettings.Skybox"/>'s
+    /// "_SkyTop" and "_SkyBottom", then its colour.
     /// </summary>
     public void DrawSky(World world)
     {
         // With a camera the sky is drawn by direction behind the opaque surfaces (see DrawScene).
         var (_, bottom) = SkyColors(world.RenderSettings.Skybox);
-        RL.ClearBackground(RaylibHost.ToRaylib(bottom));
+        _pendingClear = bottom;
     }
 
     /// <summary>The sky's top and bottom colours for a sky-box material (null gives the defaults).</summary>
@@ -165,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
         var (skyTop, skyBottom) = SkyColors(world.RenderSettings.Skybox);
         if (_camera is null)
         {
+            ClearPending();
             RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), RaylibHost.ToRaylib(skyTop), RaylibHost.ToRaylib(skyBottom));
             EndFrame();
             return;
@@ -227,6 +232,7 @@ public sealed class SceneRenderer : IDisposable
 
         BindOuter();
         Rlgl.Viewport(0, 0, width, height);
+        ClearPending();
         _shader = Variant(DrawnEffects);
         _shader.Begin(in viewProjection, RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(world.RenderSettings.AmbientLight), in fx);
         foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) Draw(in item);
@@ -271,6 +277,14 @@ public sealed class SceneRenderer : IDisposable
         int key = ((effects & RenderEffects.Shadows) != 0 ? 1 : 0) | ((effects & RenderEffects.Outlines) != 0 ? 2 : 0)
             | ((effects & RenderEffects.Patterns) != 0 ? 4 : 0);
         return _variants[key] ??= new LitShader(effects);
+    }
+
+    private void ClearPending()
+    {
+        if (_pendingClear is not { } color) return;
+        _pendingClear = null;
+        Rlgl.DrawRenderBatchActive();
+        RL.ClearBackground(RaylibHost.ToRaylib(color));
     }
 
     // Back to the framebuffer the scene is drawn into.
@@ -388,13 +402,8 @@ public sealed class SceneRenderer : IDisposable
     // Changes whenever an opaque surface moves, changes its mesh, appears or goes.
     private int SurfacesKey()
     {
-        var key = new HashCode();
-        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque))
-        {
-            key.Add(item.Mesh);
-            key.Add(item.Mesh.Version);
-            key.Add(item.Model);
-        }
+        var key = new SurfaceKey();
+        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) key.Add(item.Mesh, item.Mesh.Version, in item.Model);
         return key.ToHashCode();
     }
 
