@@ -78,6 +78,10 @@ public sealed class SceneRenderer : IDisposable
     private Light? _light;
     private bool _disposed;
     private Engine.Color? _pendingClear;
+    private readonly WindowCopy _windowCopy = new();
+    private FxaaShader? _fxaa;
+    // The last frame's view, while its lists still hold what it drew.
+    private Matrix4x4? _drawnViewProjection;
 
     private struct DrawItem
     {
@@ -102,6 +106,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The effects this window may draw at all (a low-graphics run allows fewer); the world's settings choose among them.</summary>
     public RenderEffects AllowedEffects { get; set; } = RenderEffects.All;
+
+    /// <summary>
+    /// Smooth edges with a pass over the drawn frame when anti-aliasing is on: for a window without
+    /// multisampling (a renderer that draws on the CPU, or a display that offers none).
+    /// </summary>
+    public bool ScreenSpaceAntiAliasing { get; set; }
 
     /// <summary>Times the shadow map was drawn; it is kept while nothing moves.</summary>
     public long ShadowMapsDrawn { get; private set; }
@@ -148,7 +158,31 @@ public sealed class SceneRenderer : IDisposable
     /// Draws the world's meshes and particles over what is in the window. Call between the host's
     /// begin and end of a frame, after <see cref="DrawSky"/>; draws nothing without an enabled camera.
     /// </summary>
-    public void DrawScene(World world) => DrawScene(world, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    public void DrawScene(World world)
+    {
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        DrawScene(world, 0, width, height);
+        if (ScreenSpaceAntiAliasing && (AllowedEffects & world.RenderSettings.Effects & RenderEffects.AntiAliasing) != 0)
+            SmoothEdges(width, height);
+    }
+
+    // Only the part of the window the surfaces cover is read back and smoothed: the sky around them
+    // has no edges, and on a software renderer every pixel of the pass costs CPU time.
+    private void SmoothEdges(int width, int height)
+    {
+        if (_drawnViewProjection is not { } viewProjection || Covered(in viewProjection, width, height) is not { IsEmpty: false } area) return;
+        // The pass reads a texel beyond the pixel it smooths, and a little further along an edge.
+        const int Margin = 3;
+        int x0 = Math.Max(0, area.X0 - Margin), y0 = Math.Max(0, area.Y0 - Margin);
+        int x1 = Math.Min(width, area.X1 + Margin), y1 = Math.Min(height, area.Y1 + Margin);
+        if (x1 <= x0 || y1 <= y0 || !_windowCopy.Copy(width, height, x0, y0, x1 - x0, y1 - y0)) return;
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0 + 1, y0 + 1, x1 - x0 - 2, y1 - y0 - 2);
+        (_fxaa ??= new FxaaShader()).Draw(_windowCopy.Texture, width, height);
+        Rlgl.DisableScissorTest();
+        DrawnEffects |= RenderEffects.AntiAliasing;
+    }
 
     /// <summary>
     /// As <see cref="DrawScene(World)"/>, into the framebuffer of the given size bound by the caller (a
@@ -163,12 +197,14 @@ public sealed class SceneRenderer : IDisposable
         _outerWidth = outerWidth;
         _outerHeight = outerHeight;
         Collect(world);
+        _drawnViewProjection = null;
         DrawnRenderers = 0;
         DrawnParticles = 0;
         DrawnEffects = RenderEffects.None;
         var (skyTop, skyBottom) = SkyColors(world.RenderSettings.Skybox);
         if (_camera is null)
         {
+            BindOuter();
             ClearPending();
             RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), RaylibHost.ToRaylib(skyTop), RaylibHost.ToRaylib(skyBottom));
             EndFrame();
@@ -268,7 +304,22 @@ public sealed class SceneRenderer : IDisposable
         if (_particles.Count > 0) DrawParticles(_light is null ? -Vector3.UnitY : Vector3.Normalize(_light.Transform.Forward));
 
         RL.EndMode3D();
+        _drawnViewProjection = viewProjection;
         EndFrame();
+    }
+
+    // Where this frame's surfaces, lines and particles landed on screen.
+    private ScreenArea Covered(in Matrix4x4 viewProjection, int width, int height)
+    {
+        var area = new ScreenArea(width, height);
+        if (_particles.Count > 0 || _lines.Count > 0)
+        {
+            area.AddWhole();
+            return area;
+        }
+        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) area.Add(item.Mesh.BoundsMin, item.Mesh.BoundsMax, RaylibFrame.Mirror(in item.Model) * viewProjection);
+        foreach (ref var item in CollectionsMarshal.AsSpan(_transparent)) area.Add(item.Mesh.BoundsMin, item.Mesh.BoundsMax, RaylibFrame.Mirror(in item.Model) * viewProjection);
+        return area;
     }
 
     // One compiled program per mix of shadows, outlines and patterns, made when first needed.
@@ -705,6 +756,8 @@ public sealed class SceneRenderer : IDisposable
         if (_shadowTarget is not null) RenderTargetPool.Unload(_shadowTarget);
         if (_normalsTarget is not null) RenderTargetPool.Unload(_normalsTarget);
         if (_edgeTarget is not null) RenderTargetPool.Unload(_edgeTarget);
+        _windowCopy.Dispose();
+        _fxaa?.Dispose();
         _edges.Dispose();
         _textures.Dispose();
         _sky.Dispose();
