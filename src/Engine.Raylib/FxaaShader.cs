@@ -27,14 +27,14 @@ internal sealed unsafe class FxaaShader : IDisposable
         const vec3 LUMA = vec3(0.299, 0.587, 0.114);
         void main()
         {
+            // The caller keeps the pass a texel inside the copied part, so no read needs clamping.
             ivec2 p = ivec2(gl_FragCoord.xy);
-            ivec2 last = textureSize(u_frame, 0) - 1;
             vec3 m = texelFetch(u_frame, p, 0).rgb;
-            float lm = dot(m, LUMA);
-            float nw = dot(texelFetch(u_frame, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb, LUMA);
-            float ne = dot(texelFetch(u_frame, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb, LUMA);
-            float sw = dot(texelFetch(u_frame, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb, LUMA);
-            float se = dot(texelFetch(u_frame, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb, LUMA);
+            float lm = m.g;
+            float nw = texelFetch(u_frame, p + ivec2(-1, 1), 0).g;
+            float ne = texelFetch(u_frame, p + ivec2(1, 1), 0).g;
+            float sw = texelFetch(u_frame, p + ivec2(-1, -1), 0).g;
+            float se = texelFetch(u_frame, p + ivec2(1, -1), 0).g;
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
             // A flat pixel stays as the window holds it.
@@ -51,7 +51,6 @@ internal sealed unsafe class FxaaShader : IDisposable
 
     private readonly Raylib_cs.Shader _shader;
     private readonly int _frame, _texel;
-    private readonly FullScreenQuad _quad = new();
 
     public FxaaShader()
     {
@@ -61,29 +60,40 @@ internal sealed unsafe class FxaaShader : IDisposable
         _texel = RL.GetShaderLocation(_shader, "u_texel");
     }
 
-    /// <summary>Draws <paramref name="frame"/> (a colour texture of the bound target's size, filtered linearly) smoothed into the bound target.</summary>
-    public void Draw(uint frame, int width, int height)
+    /// <summary>
+    /// Draws <paramref name="frame"/> (a colour texture of the bound target's size, filtered linearly)
+    /// smoothed into the bound target, inside the rectangles only (pixels from the lower-left corner);
+    /// each must lie a texel inside the part of the texture that holds the frame.
+    /// </summary>
+    public void Draw(uint frame, int width, int height, IReadOnlyList<(int X0, int Y0, int X1, int Y1)> rectangles)
     {
+        if (rectangles.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthTest();
-        Rlgl.EnableShader(_shader.Id);
-        int slot = 1;
-        Rlgl.ActiveTextureSlot(slot);
-        Rlgl.EnableTexture(frame);
-        Rlgl.SetUniform(_frame, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginShaderMode(_shader);
+        RL.SetShaderValueTexture(_shader, _frame, new Raylib_cs.Texture2D { Id = frame, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         var texel = new Vector2(1f / Math.Max(1, width), 1f / Math.Max(1, height));
-        Rlgl.SetUniform(_texel, &texel, (int)ShaderUniformDataType.Vec2, 1);
-        _quad.Draw();
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableShader();
+        RL.SetShaderValue(_shader, _texel, texel, ShaderUniformDataType.Vec2);
+        // The vertex stage takes positions as they are: corners in -1..1.
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (x0, y0, x1, y1) in rectangles)
+        {
+            float l = x0 * 2f / width - 1f, r = x1 * 2f / width - 1f, b = y0 * 2f / height - 1f, t = y1 * 2f / height - 1f;
+            Rlgl.Vertex2f(l, b);
+            Rlgl.Vertex2f(r, b);
+            Rlgl.Vertex2f(r, t);
+            Rlgl.Vertex2f(l, t);
+        }
+        Rlgl.End();
+        RL.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
-        _quad.Dispose();
         RL.UnloadShader(_shader);
     }
 }

@@ -80,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
     private Engine.Color? _pendingClear;
     private readonly WindowCopy _windowCopy = new();
     private FxaaShader? _fxaa;
+    private readonly ScreenTiles _smoothed = new(32);
     // The last frame's view, while its lists still hold what it drew.
     private Matrix4x4? _drawnViewProjection;
 
@@ -166,22 +167,52 @@ public sealed class SceneRenderer : IDisposable
             SmoothEdges(width, height);
     }
 
-    // Only the part of the window the surfaces cover is read back and smoothed: the sky around them
-    // has no edges, and on a software renderer every pixel of the pass costs CPU time.
+    // Only the tiles of the window the surfaces cover are read back and smoothed: the sky around and
+    // between them has no edges, and on a software renderer every pixel of the pass costs CPU time.
     private void SmoothEdges(int width, int height)
     {
-        if (_drawnViewProjection is not { } viewProjection || Covered(in viewProjection, width, height) is not { IsEmpty: false } area) return;
+        if (_drawnViewProjection is not { } viewProjection) return;
         // The pass reads a texel beyond the pixel it smooths, and a little further along an edge.
         const int Margin = 3;
-        int x0 = Math.Max(0, area.X0 - Margin), y0 = Math.Max(0, area.Y0 - Margin);
-        int x1 = Math.Min(width, area.X1 + Margin), y1 = Math.Min(height, area.Y1 + Margin);
-        if (x1 <= x0 || y1 <= y0 || !_windowCopy.Copy(width, height, x0, y0, x1 - x0, y1 - y0)) return;
+        MarkCovered(in viewProjection, width, height, Margin);
+        var rectangles = _smoothed.Rectangles();
+        if (rectangles.Count == 0) return;
+        int x0 = width, y0 = height, x1 = 0, y1 = 0;
+        foreach (var r in rectangles)
+        {
+            x0 = Math.Min(x0, r.X0);
+            y0 = Math.Min(y0, r.Y0);
+            x1 = Math.Max(x1, r.X1);
+            y1 = Math.Max(y1, r.Y1);
+        }
+        if (!_windowCopy.Copy(width, height, x0, y0, x1 - x0, y1 - y0)) return;
         Rlgl.Viewport(0, 0, width, height);
+        // A texel inside the copy, so no read falls outside what it holds.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0 + 1, y0 + 1, x1 - x0 - 2, y1 - y0 - 2);
-        (_fxaa ??= new FxaaShader()).Draw(_windowCopy.Texture, width, height);
+        (_fxaa ??= new FxaaShader()).Draw(_windowCopy.Texture, width, height, rectangles);
         Rlgl.DisableScissorTest();
         DrawnEffects |= RenderEffects.AntiAliasing;
+    }
+
+    // Marks the tiles that this frame's surfaces, lines and particles landed on.
+    private void MarkCovered(in Matrix4x4 viewProjection, int width, int height, int margin)
+    {
+        _smoothed.Reset(width, height);
+        if (_particles.Count > 0 || _lines.Count > 0)
+        {
+            _smoothed.Mark(0, 0, width, height, 0);
+            return;
+        }
+        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) MarkCovered(in item, in viewProjection, width, height, margin);
+        foreach (ref var item in CollectionsMarshal.AsSpan(_transparent)) MarkCovered(in item, in viewProjection, width, height, margin);
+    }
+
+    private void MarkCovered(in DrawItem item, in Matrix4x4 viewProjection, int width, int height, int margin)
+    {
+        var area = new ScreenArea(width, height);
+        area.Add(item.Mesh.BoundsMin, item.Mesh.BoundsMax, RaylibFrame.Mirror(in item.Model) * viewProjection);
+        if (!area.IsEmpty) _smoothed.Mark(area.X0, area.Y0, area.X1, area.Y1, margin);
     }
 
     /// <summary>
@@ -253,7 +284,7 @@ public sealed class SceneRenderer : IDisposable
         // A level's own depth-and-normals texture wins over the camera's.
         int normalsId = _frameTextures.ContainsKey(CustomDepthNormalsTextureId) ? CustomDepthNormalsTextureId : CameraDepthNormalsTextureId;
         if ((effects & RenderEffects.Outlines) != 0 && _frameTextures.TryGetValue(normalsId, out var normals)
-            && Edges(normals, _frameSizes[normalsId], normalsId == CameraDepthNormalsTextureId ? _normalsKey : null) is var edges and not 0)
+            && Edges(normals, _frameSizes[normalsId], normalsId == CameraDepthNormalsTextureId ? _normalsKey : null, in viewProjection) is var edges and not 0)
         {
             fx.DepthNormals = edges;
             DrawnEffects |= RenderEffects.Outlines;
@@ -308,17 +339,11 @@ public sealed class SceneRenderer : IDisposable
         EndFrame();
     }
 
-    // Where this frame's surfaces, lines and particles landed on screen.
-    private ScreenArea Covered(in Matrix4x4 viewProjection, int width, int height)
+    // Where the opaque surfaces land, in the pixels of a texture of the given size laid over the screen.
+    private ScreenArea OpaqueArea(in Matrix4x4 viewProjection, int textureWidth, int textureHeight)
     {
-        var area = new ScreenArea(width, height);
-        if (_particles.Count > 0 || _lines.Count > 0)
-        {
-            area.AddWhole();
-            return area;
-        }
+        var area = new ScreenArea(textureWidth, textureHeight);
         foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) area.Add(item.Mesh.BoundsMin, item.Mesh.BoundsMax, RaylibFrame.Mirror(in item.Model) * viewProjection);
-        foreach (ref var item in CollectionsMarshal.AsSpan(_transparent)) area.Add(item.Mesh.BoundsMin, item.Mesh.BoundsMax, RaylibFrame.Mirror(in item.Model) * viewProjection);
         return area;
     }
 
@@ -426,7 +451,7 @@ public sealed class SceneRenderer : IDisposable
 
     // The edge texture of a depth-and-normals texture, drawn again only when its source changed
     // (a source without a key, recorded by a level, is taken as changed every frame).
-    private uint Edges(uint source, (int Width, int Height) size, int? sourceKey)
+    private uint Edges(uint source, (int Width, int Height) size, int? sourceKey, in Matrix4x4 viewProjection)
     {
         if (_edgeTarget is not null && (_edgeTarget.Width != size.Width || _edgeTarget.Height != size.Height))
         {
@@ -444,7 +469,20 @@ public sealed class SceneRenderer : IDisposable
         if (sourceKey is { } key && _edgeSource == source && _edgeKey == key) return _edgeTarget.Texture;
         Rlgl.EnableFramebuffer(_edgeTarget.Fbo);
         Rlgl.Viewport(0, 0, size.Width, size.Height);
-        _edges.Draw(source);
+        // Edges lie on the surfaces' own pixels, so only the part of the texture they cover is worked out.
+        var area = OpaqueArea(in viewProjection, size.Width, size.Height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        if (!area.IsEmpty)
+        {
+            const int Margin = 2;
+            int x0 = Math.Max(0, area.X0 - Margin), y0 = Math.Max(0, area.Y0 - Margin);
+            int x1 = Math.Min(size.Width, area.X1 + Margin), y1 = Math.Min(size.Height, area.Y1 + Margin);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+            _edges.Draw(source);
+            Rlgl.DisableScissorTest();
+        }
         _edgeSource = sourceKey is null ? 0 : source;
         _edgeKey = sourceKey ?? 0;
         return _edgeTarget.Texture;
