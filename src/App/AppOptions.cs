@@ -26,6 +26,9 @@ public sealed class AppOptions
     public bool FrameStats { get; private set; }
     public bool LowGraphics { get; private set; }
 
+    /// <summary>In the window: keep the camera turning with a held drag that never lets go (for measuring).</summary>
+    public bool Orbit { get; private set; }
+
     /// <summary>With <see cref="Placer"/>: the level file whose placer --place runs.</summary>
     public string? PlaceLevel { get; private set; }
     public string? Placer { get; private set; }
@@ -68,7 +71,8 @@ public sealed class AppOptions
           --sensitivity X     drag sensitivity for this run, 0.25 to 3 (default: the player's setting, 1 at first)
           --fps-cap N         at most N frames a second for this run, 0 for no cap (with vsync off)
           --frame-stats       in the window: print mean, p50, p99 and max frame time at exit
-          --low-graphics      draw without shadows, outlines, patterns and multisampling
+          --low-graphics      draw without shadows, outlines, patterns and anti-aliasing
+          --orbit             in the window: keep the camera turning with a drag that never lets go (for measuring)
           --help              show this help
         """;
 
@@ -135,10 +139,12 @@ public sealed class AppOptions
                 case "--fps-cap": o.FrameRateCap = (int)ParseLong(a, Value(), min: 0, max: 1000); break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--low-graphics": o.LowGraphics = true; break;
+                case "--orbit": o.Orbit = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{a}'");
             }
         }
+        if (o.Orbit && o.Autoplay is not null) throw new UsageException("--orbit and --autoplay both drive the pointer; give one of them");
         return o;
     }
 

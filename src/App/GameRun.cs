@@ -96,6 +96,7 @@ public sealed class GameRun
         Log.QuietInfo = true;
         if (_options.ScreenshotDir is not null) Log.Warning("--screenshot-dir needs the window; no screenshots are taken headless");
         StartModelWarmUp();
+        if (_options.Orbit) Log.Warning("--orbit needs the window; the camera is left alone headless");
         StartPhysicsWarmUp();
         if (!LoadScene(_ => { })) return 1;
         float dt = _options.FixedDt;
@@ -127,8 +128,13 @@ public sealed class GameRun
             if (_options.LowGraphics) loop.Scene.AllowedEffects = RenderEffects.None;
             string? shots = _options.ScreenshotDir is { } dir ? Directory.CreateDirectory(dir).FullName : null;
             if (!LoadScene(name => { if (shots is not null) loop.RequestScreenshot(Path.Combine(shots, name)); })) return 1;
-            loop.FeedPointer = _bot is null;
-            loop.BeforeStep = _ => _bot?.BeforeFrame();
+            var orbit = _options.Orbit ? new SteadyOrbit(_world) : null;
+            loop.FeedPointer = _bot is null && orbit is null;
+            loop.BeforeStep = _ =>
+            {
+                _bot?.BeforeFrame();
+                orbit?.BeforeFrame();
+            };
             _world.Keyboard.Listen("F2");
             PhotoCapture.Of(_world).PathFor = name => Path.Combine(_dataDir, "photos", $"{name}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             loop.AfterStep = w =>

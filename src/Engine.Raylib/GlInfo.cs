@@ -10,15 +10,17 @@ internal static unsafe class GlInfo
     /// <summary>The driver's renderer string ("llvmpipe (LLVM 19.1.7, 256 bits)", "NVIDIA GeForce ..."), or "" when it cannot be read.</summary>
     public static string Renderer()
     {
+        if (Export("glGetString") is not { } fn) return "";
+        var text = ((delegate* unmanaged<int, byte*>)fn)(GlRenderer);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
+    /// <summary>A function the GL library exports by name (those of OpenGL 1.1 are exported everywhere), or null.</summary>
+    public static nint? Export(string function)
+    {
         foreach (var name in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
-            var getString = (delegate* unmanaged<int, byte*>)fn;
-            var text = getString(GlRenderer);
-            return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
-        }
-        return "";
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn)) return fn;
+        return null;
     }
 
     /// <summary>True for a renderer that draws on the CPU, where every sample and full-screen pass costs CPU time.</summary>

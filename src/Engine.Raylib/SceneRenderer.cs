@@ -77,6 +77,12 @@ public sealed class SceneRenderer : IDisposable
     private Camera? _camera;
     private Light? _light;
     private bool _disposed;
+    private Engine.Color? _pendingClear;
+    private readonly WindowCopy _windowCopy = new();
+    private FxaaShader? _fxaa;
+    private readonly ScreenTiles _smoothed = new(32);
+    // The last frame's view, while its lists still hold what it drew.
+    private Matrix4x4? _drawnViewProjection;
 
     private struct DrawItem
     {
@@ -102,6 +108,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The effects this window may draw at all (a low-graphics run allows fewer); the world's settings choose among them.</summary>
     public RenderEffects AllowedEffects { get; set; } = RenderEffects.All;
 
+    /// <summary>
+    /// Smooth edges with a pass over the drawn frame when anti-aliasing is on: for a window without
+    /// multisampling (a renderer that draws on the CPU, or a display that offers none).
+    /// </summary>
+    public bool ScreenSpaceAntiAliasing { get; set; }
+
     /// <summary>Times the shadow map was drawn; it is kept while nothing moves.</summary>
     public long ShadowMapsDrawn { get; private set; }
 
@@ -121,14 +133,17 @@ public sealed class SceneRenderer : IDisposable
     public int UploadedMeshes => _meshes.Count;
 
     /// <summary>
-    /// Fills the window with the sky gradient and clears the depth buffer. Call first in a frame;
-    /// colours come from the world's <see cref="RenderSettings.Skybox"/>'s "_SkyTop" and "_SkyBottom", then its colour.
+    /// Clears the window to the sky's bottom colour and its depth buffer, as the first thing the next
+    /// <see cref="DrawScene(World)"/> draws into the window: its off-screen passes come first, since on a
+    /// software renderer every switch away from a target that holds work waits for that work.
+    /// Call first in a frame; colours come from the world's <see cref="RenderSettings.Skybox"/>'s
+    /// "_SkyTop" and "_SkyBottom", then its colour.
     /// </summary>
     public void DrawSky(World world)
     {
         // With a camera the sky is drawn by direction behind the opaque surfaces (see DrawScene).
         var (_, bottom) = SkyColors(world.RenderSettings.Skybox);
-        RL.ClearBackground(RaylibHost.ToRaylib(bottom));
+        _pendingClear = bottom;
     }
 
     /// <summary>The sky's top and bottom colours for a sky-box material (null gives the defaults).</summary>
@@ -144,7 +159,61 @@ public sealed class SceneRenderer : IDisposable
     /// Draws the world's meshes and particles over what is in the window. Call between the host's
     /// begin and end of a frame, after <see cref="DrawSky"/>; draws nothing without an enabled camera.
     /// </summary>
-    public void DrawScene(World world) => DrawScene(world, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    public void DrawScene(World world)
+    {
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        DrawScene(world, 0, width, height);
+        if (ScreenSpaceAntiAliasing && (AllowedEffects & world.RenderSettings.Effects & RenderEffects.AntiAliasing) != 0)
+            SmoothEdges(width, height);
+    }
+
+    // Only the tiles of the window the surfaces cover are read back and smoothed: the sky around and
+    // between them has no edges, and on a software renderer every pixel of the pass costs CPU time.
+    private void SmoothEdges(int width, int height)
+    {
+        if (_drawnViewProjection is not { } viewProjection) return;
+        // The pass reads a texel beyond the pixel it smooths, and a little further along an edge.
+        const int Margin = 3;
+        MarkCovered(in viewProjection, width, height, Margin);
+        var rectangles = _smoothed.Rectangles();
+        if (rectangles.Count == 0) return;
+        int x0 = width, y0 = height, x1 = 0, y1 = 0;
+        foreach (var r in rectangles)
+        {
+            x0 = Math.Min(x0, r.X0);
+            y0 = Math.Min(y0, r.Y0);
+            x1 = Math.Max(x1, r.X1);
+            y1 = Math.Max(y1, r.Y1);
+        }
+        if (!_windowCopy.Copy(width, height, x0, y0, x1 - x0, y1 - y0)) return;
+        Rlgl.Viewport(0, 0, width, height);
+        // A texel inside the copy, so no read falls outside what it holds.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0 + 1, y0 + 1, x1 - x0 - 2, y1 - y0 - 2);
+        (_fxaa ??= new FxaaShader()).Draw(_windowCopy.Texture, width, height, rectangles);
+        Rlgl.DisableScissorTest();
+        DrawnEffects |= RenderEffects.AntiAliasing;
+    }
+
+    // Marks the tiles that this frame's surfaces, lines and particles landed on.
+    private void MarkCovered(in Matrix4x4 viewProjection, int width, int height, int margin)
+    {
+        _smoothed.Reset(width, height);
+        if (_particles.Count > 0 || _lines.Count > 0)
+        {
+            _smoothed.Mark(0, 0, width, height, 0);
+            return;
+        }
+        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) MarkCovered(in item, in viewProjection, width, height, margin);
+        foreach (ref var item in CollectionsMarshal.AsSpan(_transparent)) MarkCovered(in item, in viewProjection, width, height, margin);
+    }
+
+    private void MarkCovered(in DrawItem item, in Matrix4x4 viewProjection, int width, int height, int margin)
+    {
+        var area = new ScreenArea(width, height);
+        area.Add(item.Mesh.BoundsMin, item.Mesh.BoundsMax, RaylibFrame.Mirror(in item.Model) * viewProjection);
+        if (!area.IsEmpty) _smoothed.Mark(area.X0, area.Y0, area.X1, area.Y1, margin);
+    }
 
     /// <summary>
     /// As <see cref="DrawScene(World)"/>, into the framebuffer of the given size bound by the caller (a
@@ -159,12 +228,15 @@ public sealed class SceneRenderer : IDisposable
         _outerWidth = outerWidth;
         _outerHeight = outerHeight;
         Collect(world);
+        _drawnViewProjection = null;
         DrawnRenderers = 0;
         DrawnParticles = 0;
         DrawnEffects = RenderEffects.None;
         var (skyTop, skyBottom) = SkyColors(world.RenderSettings.Skybox);
         if (_camera is null)
         {
+            BindOuter();
+            ClearPending();
             RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), RaylibHost.ToRaylib(skyTop), RaylibHost.ToRaylib(skyBottom));
             EndFrame();
             return;
@@ -212,7 +284,7 @@ public sealed class SceneRenderer : IDisposable
         // A level's own depth-and-normals texture wins over the camera's.
         int normalsId = _frameTextures.ContainsKey(CustomDepthNormalsTextureId) ? CustomDepthNormalsTextureId : CameraDepthNormalsTextureId;
         if ((effects & RenderEffects.Outlines) != 0 && _frameTextures.TryGetValue(normalsId, out var normals)
-            && Edges(normals, _frameSizes[normalsId], normalsId == CameraDepthNormalsTextureId ? _normalsKey : null) is var edges and not 0)
+            && Edges(normals, _frameSizes[normalsId], normalsId == CameraDepthNormalsTextureId ? _normalsKey : null, in viewProjection) is var edges and not 0)
         {
             fx.DepthNormals = edges;
             DrawnEffects |= RenderEffects.Outlines;
@@ -227,6 +299,7 @@ public sealed class SceneRenderer : IDisposable
 
         BindOuter();
         Rlgl.Viewport(0, 0, width, height);
+        ClearPending();
         _shader = Variant(DrawnEffects);
         _shader.Begin(in viewProjection, RaylibFrame.Mirror(eye), lightDir, lightColor, Rgb(world.RenderSettings.AmbientLight), in fx);
         foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) Draw(in item);
@@ -262,7 +335,16 @@ public sealed class SceneRenderer : IDisposable
         if (_particles.Count > 0) DrawParticles(_light is null ? -Vector3.UnitY : Vector3.Normalize(_light.Transform.Forward));
 
         RL.EndMode3D();
+        _drawnViewProjection = viewProjection;
         EndFrame();
+    }
+
+    // Where the opaque surfaces land, in the pixels of a texture of the given size laid over the screen.
+    private ScreenArea OpaqueArea(in Matrix4x4 viewProjection, int textureWidth, int textureHeight)
+    {
+        var area = new ScreenArea(textureWidth, textureHeight);
+        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) area.Add(item.Mesh.BoundsMin, item.Mesh.BoundsMax, RaylibFrame.Mirror(in item.Model) * viewProjection);
+        return area;
     }
 
     // One compiled program per mix of shadows, outlines and patterns, made when first needed.
@@ -271,6 +353,14 @@ public sealed class SceneRenderer : IDisposable
         int key = ((effects & RenderEffects.Shadows) != 0 ? 1 : 0) | ((effects & RenderEffects.Outlines) != 0 ? 2 : 0)
             | ((effects & RenderEffects.Patterns) != 0 ? 4 : 0);
         return _variants[key] ??= new LitShader(effects);
+    }
+
+    private void ClearPending()
+    {
+        if (_pendingClear is not { } color) return;
+        _pendingClear = null;
+        Rlgl.DrawRenderBatchActive();
+        RL.ClearBackground(RaylibHost.ToRaylib(color));
     }
 
     // Back to the framebuffer the scene is drawn into.
@@ -361,7 +451,7 @@ public sealed class SceneRenderer : IDisposable
 
     // The edge texture of a depth-and-normals texture, drawn again only when its source changed
     // (a source without a key, recorded by a level, is taken as changed every frame).
-    private uint Edges(uint source, (int Width, int Height) size, int? sourceKey)
+    private uint Edges(uint source, (int Width, int Height) size, int? sourceKey, in Matrix4x4 viewProjection)
     {
         if (_edgeTarget is not null && (_edgeTarget.Width != size.Width || _edgeTarget.Height != size.Height))
         {
@@ -379,7 +469,20 @@ public sealed class SceneRenderer : IDisposable
         if (sourceKey is { } key && _edgeSource == source && _edgeKey == key) return _edgeTarget.Texture;
         Rlgl.EnableFramebuffer(_edgeTarget.Fbo);
         Rlgl.Viewport(0, 0, size.Width, size.Height);
-        _edges.Draw(source);
+        // Edges lie on the surfaces' own pixels, so only the part of the texture they cover is worked out.
+        var area = OpaqueArea(in viewProjection, size.Width, size.Height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        if (!area.IsEmpty)
+        {
+            const int Margin = 2;
+            int x0 = Math.Max(0, area.X0 - Margin), y0 = Math.Max(0, area.Y0 - Margin);
+            int x1 = Math.Min(size.Width, area.X1 + Margin), y1 = Math.Min(size.Height, area.Y1 + Margin);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+            _edges.Draw(source);
+            Rlgl.DisableScissorTest();
+        }
         _edgeSource = sourceKey is null ? 0 : source;
         _edgeKey = sourceKey ?? 0;
         return _edgeTarget.Texture;
@@ -388,13 +491,8 @@ public sealed class SceneRenderer : IDisposable
     // Changes whenever an opaque surface moves, changes its mesh, appears or goes.
     private int SurfacesKey()
     {
-        var key = new HashCode();
-        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque))
-        {
-            key.Add(item.Mesh);
-            key.Add(item.Mesh.Version);
-            key.Add(item.Model);
-        }
+        var key = new SurfaceKey();
+        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) key.Add(item.Mesh, item.Mesh.Version, in item.Model);
         return key.ToHashCode();
     }
 
@@ -696,6 +794,8 @@ public sealed class SceneRenderer : IDisposable
         if (_shadowTarget is not null) RenderTargetPool.Unload(_shadowTarget);
         if (_normalsTarget is not null) RenderTargetPool.Unload(_normalsTarget);
         if (_edgeTarget is not null) RenderTargetPool.Unload(_edgeTarget);
+        _windowCopy.Dispose();
+        _fxaa?.Dispose();
         _edges.Dispose();
         _textures.Dispose();
         _sky.Dispose();

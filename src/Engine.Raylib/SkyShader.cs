@@ -33,8 +33,9 @@ internal sealed unsafe class SkyShader : IDisposable
         void main()
         {
             float up = direction.y * inversesqrt(dot(direction, direction));
-            // Half a step of 8-bit noise hides the bands a slow gradient shows.
-            float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+            // Half a step of 8-bit noise hides the bands a slow gradient shows; interleaved gradient
+            // noise, as a sine costs a software renderer several times more per pixel.
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;
             finalColor = vec4(mix(u_bottom, u_top, smoothstep(-0.75, 0.35, up)) + noise / 255.0, 1.0);
         }
         """;

@@ -23,7 +23,7 @@ public sealed class WindowedLoop : IDisposable
     public WindowedLoop(RaylibHost host)
     {
         _host = host;
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer { ScreenSpaceAntiAliasing = !host.Multisampled };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         _pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, s => Thread.Sleep(TimeSpan.FromSeconds(s)));
         _poll = () => { if (_polled is not null) _host.PollInput(_polled, FeedPointer); };

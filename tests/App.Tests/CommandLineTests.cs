@@ -13,6 +13,7 @@ public class CommandLineTests
     [InlineData("--sensitivity", "9")]
     [InlineData("--sensitivity", "fast")]
     [InlineData("--fps-cap", "-1")]
+    [InlineData("--orbit", "--autoplay", "1")]
     public void ABadCommandLine_PrintsTheUsage_AndExits2(params string[] args)
     {
         var r = AppRunner.Run(args);
@@ -27,7 +28,7 @@ public class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         foreach (var flag in new[] { "--headless", "--frames", "--fixed-dt", "--data-dir", "--content", "--validate", "--seed", "--help",
                      "--no-vsync", "--level", "--autoplay", "--level-timeout", "--screenshot-dir", "--report",
-                     "--fullscreen", "--windowed", "--sensitivity", "--fps-cap" })
+                     "--fullscreen", "--windowed", "--sensitivity", "--fps-cap", "--orbit" })
             Assert.Contains(r.Out.Split('\n'), line => line.TrimStart().StartsWith(flag + " ", StringComparison.Ordinal) || line.TrimStart() == flag);
     }
 
