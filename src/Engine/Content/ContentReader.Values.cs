@@ -48,7 +48,9 @@ internal sealed partial class ContentReader
         }
         if (e.ValueKind == JsonValueKind.Null)
         {
-            if (!t.IsValueType || Nullable.GetUnderlyingType(t) is not null) assign(null);
+            // A list set to null would fail whoever walks it later: the field keeps what it had.
+            if (ValueShapes.Of(t) is ValueShape.Array or ValueShape.List) Error(s, $"null is not allowed for {ContentTypes.AType(t)}; write [] for none");
+            else if (!t.IsValueType || Nullable.GetUnderlyingType(t) is not null) assign(null);
             else Error(s, $"null is not allowed for {ContentTypes.AType(t)}");
             return;
         }

@@ -48,6 +48,9 @@ public sealed class ProblemReportTests : ContentTest
     [InlineData("""{"number": 1e30}""", "number: 1e30 is out of range for an int")]
     [InlineData("""{"ratio": 1e39}""", "ratio: 1e39 is out of range for a float")]
     [InlineData("""{"ratio": null}""", "ratio: null is not allowed for a float")]
+    // A list left null would fail whoever walks it later; the field keeps its empty list.
+    [InlineData("""{"counts": null}""", "counts: null is not allowed for a List<int>; write [] for none")]
+    [InlineData("""{"names": null}""", "names: null is not allowed for a string[]; write [] for none")]
     [InlineData("""{"flag": "yes"}""", "flag: expected true or false, found the string \"yes\"")]
     [InlineData("""{"mode": "done"}""", "mode: 'done' is not a value of Mode (Idle, Running, Done)")]
     [InlineData("""{"mode": 3}""", "mode: 3 is not a value of Mode")]
