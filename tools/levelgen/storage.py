@@ -7,12 +7,13 @@ import os, re, sys
 
 from levelkit import CHAPTER_SKIES, out_root, write_json
 
-# (title, music, levels in play order); a level's file name is its id, not its place.
+# (title, music, levels in play order); a level's file name is its id, not its place. Party Time and
+# Surprise! both have a cake and a gift, so other levels stand between them.
 CHAPTERS = [
     ("Morning Light", "music-morning", ["Level01", "Level03", "Level02", "Level07", "Level31", "Level11", "Level13", "Level17"]),
     ("The Garden", "music-garden", ["Level29", "Level04", "Level14", "Level23", "Level32", "Level21", "Level33", "Level12"]),
     ("By the Sea", "music-sea", ["Level37", "Level05", "Level09", "Level39", "Level26", "Level16", "Level40", "Level41"]),
-    ("The Fair", "music-fair", ["Level30", "Level10", "Level18", "Level24", "Level34", "Level25", "Level35", "Level36"]),
+    ("The Fair", "music-fair", ["Level30", "Level10", "Level18", "Level34", "Level25", "Level24", "Level35", "Level36"]),
     ("After Dark", "music-night", ["Level38", "Level08", "Level15", "Level19", "Level42", "Level27", "Level43", "Level28"]),
     ("Up High", "music-high", ["Level45", "Level06", "Level46", "Level20", "Level47", "Level44", "Level22", "Level48"]),
 ]
