@@ -53,7 +53,7 @@ public sealed class GameRun
                 Console.Error.WriteLine($"{file}: the level could not be read");
                 return false;
             }
-            game.LevelStorage.LevelAssets = new List<LevelAsset> { level.Value };
+            game.PlayOnTrial(level.Value);
         }
         // The command line's settings hold for this run; the player's own stay as they were kept.
         if (_options.Fullscreen is { } fullscreen) WindowSettings.Of(_world).Fullscreen = fullscreen;
