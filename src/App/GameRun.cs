@@ -53,7 +53,7 @@ public sealed class GameRun
                 Console.Error.WriteLine($"{file}: the level could not be read");
                 return false;
             }
-            game.LevelStorage.LevelAssets = new List<LevelAsset> { level.Value };
+            game.PlayOnTrial(level.Value);
         }
         // The command line's settings hold for this run; the player's own stay as they were kept.
         if (_options.Fullscreen is { } fullscreen) WindowSettings.Of(_world).Fullscreen = fullscreen;
@@ -182,14 +182,17 @@ public sealed class GameRun
                 Multisampling = multisampling,
                 FontData = _content.Source.Exists("fonts/DejaVuSans.ttf") ? _content.Source.ReadAllBytes("fonts/DejaVuSans.ttf") : null,
                 FontCodepoints = () => glyphs.GetAwaiter().GetResult(),
+                WindowFailed = SayNoWindow,
             });
         }
         catch (NoWindowException e)
         {
-            Console.Error.WriteLine($"Vantage: cannot open the window: {e.Message}. --headless runs without one.");
+            SayNoWindow(e.Message);
             return null;
         }
     }
+
+    private static void SayNoWindow(string why) => Console.Error.WriteLine($"Vantage: cannot open the window: {why}. --headless runs without one.");
 
     // Opening the window takes as long as reading the levels: the scene's assets are read meanwhile on a
     // thread of their own, which touches neither the window nor anything live; the scene's load then finds them.

@@ -29,4 +29,10 @@ public sealed class HostSettings
     /// the window is open, so a caller may gather them while it opens.
     /// </summary>
     public Func<int[]>? FontCodepoints { get; init; }
+
+    /// <summary>
+    /// Told why, in words for the player, when the window library fails half-way through opening the window;
+    /// the process then ends with exit code 1, as nothing of the window library can be called any more.
+    /// </summary>
+    public Action<string>? WindowFailed { get; init; }
 }

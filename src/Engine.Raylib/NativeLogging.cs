@@ -15,6 +15,7 @@ public static unsafe class NativeLogging
 {
     private const int BufferSize = 1024;
     private static bool _installed;
+    private static Action<string>? _onPlatformFailure;
 
     /// <summary>Installs the routes, once per process, before the window or the sound device is opened.</summary>
     public static void Install()
@@ -47,6 +48,27 @@ public static unsafe class NativeLogging
         };
     }
 
+    /// <summary>
+    /// True for raylib's line that its window platform did not start (no connection to the display, no window
+    /// made). raylib's window start goes on into GL calls after it, without a GL context, and those crash.
+    /// </summary>
+    public static bool IsPlatformFailure(string text) =>
+        text is "GLFW: Failed to initialize GLFW" or "GLFW: Failed to initialize Window";
+
+    /// <summary>
+    /// Runs <paramref name="start"/> (raylib's window start, on the thread that owns the window). Should raylib
+    /// say there that its platform failed, <paramref name="failed"/> is called with the line, from inside the
+    /// start and before its GL calls; it must not return.
+    /// </summary>
+    public static void WatchWindowStart(Action start, Action<string> failed)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(failed);
+        _onPlatformFailure = failed;
+        try { start(); }
+        finally { _onPlatformFailure = null; }
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnRaylibLine(int level, sbyte* format, sbyte* args)
     {
@@ -57,6 +79,7 @@ public static unsafe class NativeLogging
             if (length < 0) return;
             var text = Marshal.PtrToStringUTF8((IntPtr)buffer, Math.Min(length, BufferSize - 1));
             if (Route((TraceLogLevel)level, text) is { } line) Log.Write(line.Level, line.Text);
+            if (_onPlatformFailure is { } failed && IsPlatformFailure(text)) failed(text);
         }
         catch (Exception e)
         {

@@ -37,8 +37,7 @@ public sealed class RaylibHost : IDisposable
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         // Multisampling is chosen by the renderer: on one that draws on the CPU every sample costs
         // CPU time (4x measured at 2.7x the frame), so the window opens without it there.
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        OpenFirstWindow(flags);
         if (RL.IsWindowReady())
         {
             RendererName = GlInfo.Renderer();
@@ -67,6 +66,23 @@ public sealed class RaylibHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         LoadFont();
         _rawButtons = X11RawButtons.TryOpen();
+    }
+
+    // raylib goes on into its GL calls when its platform fails to start (the display went away since the probe,
+    // or made no window), and before any window has loaded the GL functions those calls crash the process. Its
+    // log line just before is the last moment to leave: the player is told, and the process ends with exit code 1.
+    private void OpenFirstWindow(ConfigFlags flags)
+    {
+        RL.SetConfigFlags(flags);
+        NativeLogging.WatchWindowStart(
+            () => RL.InitWindow(_settings.Width, _settings.Height, _settings.Title),
+            line =>
+            {
+                _settings.WindowFailed?.Invoke(line == "GLFW: Failed to initialize GLFW"
+                    ? "the display stopped answering as the window opened"
+                    : "the display could not make the window (no OpenGL 3.3?)");
+                Environment.Exit(1);
+            });
     }
 
     /// <summary>The GL renderer's own name ("" when it could not be read).</summary>

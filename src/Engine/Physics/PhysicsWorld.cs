@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -47,6 +48,9 @@ public sealed class PhysicsWorld : IDisposable
         _world = world;
         _sim.NarrowPhaseFilter = new TriggerFilter(_triggerShapes, _jointPairs);
         _sim.Gravity = new JVector(0, -9.81f, 0);
+        // The default solver's order of contacts differs from one process to the next: a ragdoll landing came
+        // to rest differently in every run. A run with a seed must repeat, and this order costs no more here.
+        _sim.SolveMode = SolveMode.Deterministic;
         _rayPre = AcceptForQuery;
         _rayPost = static r => r.Lambda > 0;
         _sweepPre = AcceptForQuery;

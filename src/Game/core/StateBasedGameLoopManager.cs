@@ -19,8 +19,8 @@ public class StateBasedGameLoopManager : Behaviour
         var controller = gameController;
         var ui = stateUI;
         controller.StateChanged += () => ui.SetState(controller.CurrentState);
-        // Every change, so the next button is already right when the panel appears.
-        controller.StateChanged += () => ui.GameOverUI?.SetButtonGroup(true, controller.CurrentSession?.LevelController?.IsVictory() ?? false);
+        // Every change, so the next button is already right when the panel appears. A level on trial has no next one.
+        controller.StateChanged += () => ui.GameOverUI?.SetButtonGroup(true, !controller.IsTrial && (controller.CurrentSession?.LevelController?.IsVictory() ?? false));
         var panel = ui.GameOverUI;
         if (panel is null)
         {

@@ -87,6 +87,25 @@ public class StateGameController : Behaviour
         levelLoadingRunner.Transform.SetParent(Transform);
     }
 
+    /// <summary>True once <see cref="PlayOnTrial"/> put one level in place of the list: nothing comes after it.</summary>
+    public bool IsTrial { get; private set; }
+
+    /// <summary>
+    /// Plays one level file in place of the list (a designer trying a level): the list holds that level
+    /// alone, and the run knows it is no list of the game's that the player finishes by winning it.
+    /// </summary>
+    public void PlayOnTrial(LevelAsset level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (levelStorage is null || !levelStorage.IsAlive)
+        {
+            Log.Error($"{Describe()}: levelStorage: no level list to put '{level.Label}' in");
+            return;
+        }
+        levelStorage.LevelAssets = new List<LevelAsset> { level };
+        IsTrial = true;
+    }
+
     // The list position of a level the player picked (level select); null for the level after the last achieved.
     private int? chosenIndex;
     private int? sessionChosenIndex;

@@ -97,7 +97,7 @@ public class GameMenus : Behaviour
         _levels = new LevelSelectScreen(t, Chapters, PlayLevel, Back, m_LevelsDone, ThumbnailOf);
         _settingsScreen = new SettingsScreen(t, () => Applier, Back);
         _pause = new PauseScreen(t, () => Show(MenuScreen.None), RestartLevel, () => Open(MenuScreen.Levels), () => Open(MenuScreen.Settings), QuitToTitle);
-        _allDone = new AllDoneCard(t, LevelCount, () => Show(MenuScreen.None));
+        _allDone = new AllDoneCard(t, () => Show(MenuScreen.None));
         var hintButton = MenuUi.Button(t, "Hint", "Hint", Vector2.Zero, new Vector2(130, 52), static () => { }, MenuUi.Row, 26);
         var hintRect = hintButton.GetComponent<RectTransform>()!;
         hintRect.anchorMin = hintRect.anchorMax = new Vector2(1, 0);
@@ -218,13 +218,15 @@ public class GameMenus : Behaviour
 
     private void OfferAllDone(StateGameController game)
     {
-        if (Unattended || game.CurrentSession is not { } session || game.LevelStorage is not { } storage) return;
+        // A level on trial is no list of the game's: winning it finishes nothing.
+        if (Unattended || game.IsTrial || game.CurrentSession is not { } session || game.LevelStorage is not { } storage) return;
         int index = storage.LevelAssets.IndexOf(session.LevelAsset);
         bool won = session.LevelController is { } c && c.IsVictory();
         if (!won || index != storage.LevelAssets.Count - 1 || Preferences.GetInt(AllDoneShownKey, 0) != 0) return;
         // Shown once: the first time the last level is won; random levels go on after it.
         if (game.ChosenLevelIndex is { } picked && picked != index) return;
         Preferences.SetInt(AllDoneShownKey, 1);
+        _allDone?.SetLevelCount(storage.LevelAssets.Count);
         Show(MenuScreen.AllDone);
     }
 

@@ -67,6 +67,28 @@ public class GameEndPresentationTests
     }
 
     [Fact]
+    public void OnATrial_AWinOffersReplayAndNoNextLevel()
+    {
+        var scene = Scene();
+        scene.Loop.Controller.PlayOnTrial(GameLoopFixture.LevelAsset("Tried"));
+        scene.Begin();
+        Assert.Equal("Tried", scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
+
+        scene.Loop.EndLevelAndStep();
+        scene.StepSeconds(1f);
+        Assert.True(scene.Container.ActiveSelf);
+        Assert.False(scene.NextButton.SceneObject.ActiveSelf);
+        Assert.True(scene.ReplayButton.SceneObject.ActiveSelf);
+        scene.PressKey("Enter");
+        Assert.Equal(StateGameController.State.GameEnded, scene.Loop.Controller.CurrentState);
+
+        scene.PressKey("R");
+        scene.Loop.Step(2);
+        Assert.Equal(StateGameController.State.Playing, scene.Loop.Controller.CurrentState);
+        Assert.Equal("Tried", scene.Loop.Controller.CurrentSession!.LevelAsset.Name);
+    }
+
+    [Fact]
     public void LeavingGameEnded_WhileTheWinRoutineWaits_CancelsTheSecondConfettiAndTheJingle()
     {
         var scene = Scene();

@@ -121,6 +121,38 @@ public sealed class GameMenusTests
     }
 
     [Fact]
+    public void ALevelOnTrial_WonAndWonAgain_NeverClaimsTheListIsDone()
+    {
+        Click(menus.Title!.Continue);
+        loop.Controller.PlayOnTrial(GameLoopFixture.LevelAsset("Tried"));
+        loop.Controller.StartNextLevel();
+        loop.Step(2);
+        Assert.Equal("Tried", loop.Controller.CurrentSession!.LevelAsset.Name);
+
+        loop.EndLevelAndStep();
+        Assert.Equal(MenuScreen.None, menus.Current);
+        loop.Controller.RestartLevel();
+        loop.Step(2);
+        loop.EndLevelAndStep();
+        Assert.Equal(MenuScreen.None, menus.Current);
+        Assert.Equal(0, loop.World.Preferences.GetInt(GameMenus.AllDoneShownKey, 0));
+    }
+
+    [Fact]
+    public void TheAllDoneCard_CountsTheListAsItIsWhenTheLastLevelIsWon()
+    {
+        // The list read after the menus were built (the content's own list is longer than the one they saw).
+        loop.Storage.LevelAssets.Add(GameLoopFixture.LevelAsset("D"));
+        Click(menus.Title!.Continue);
+        loop.Controller.StartLevelAt(3);
+        loop.Step(2);
+
+        loop.EndLevelAndStep();
+        Assert.Equal(MenuScreen.AllDone, menus.Current);
+        Assert.StartsWith("You solved all 4 levels.", menus.AllDone!.Body.text);
+    }
+
+    [Fact]
     public void Quit_AsksTheProgramToEnd()
     {
         Click(menus.Title!.Quit);
