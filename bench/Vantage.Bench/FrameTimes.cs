@@ -63,6 +63,7 @@ internal static class FrameTimes
         var world = GameBoot.NewWorld(content);
         if (content.LoadScene(GameApp.GameScenePath, world).Value is null) throw new InvalidOperationException("the game scene did not load");
         int levels = GameBoot.Storage(world).LevelAssets.Count;
+        GameBoot.SkipTitle(world);
         var bot = new AutoplayBot(world, levels, 120f, singleLevel: false, _ => { });
         double loadMs = total.Elapsed.TotalMilliseconds;
         var times = new List<double>();
