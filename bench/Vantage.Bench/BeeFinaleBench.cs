@@ -7,10 +7,11 @@ namespace Vantage.Bench;
 /// <summary>
 /// One frame of the bee swarm finale, its bodies flying and bouncing, after the bot has won the level.
 /// Every iteration starts a finale of its own and times the same stretch of it: left to run on, the
-/// level starts again and its bees go away, which a long statistics run would average in.
+/// level starts again and its bees go away, which a long statistics run would average in. The runtime
+/// optimises this code only after some ten finales, hence the long warm-up.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(warmupCount: 2, iterationCount: 15, invocationCount: FramesTimed)]
+[SimpleJob(warmupCount: 12, iterationCount: 15, invocationCount: FramesTimed)]
 public class BeeFinaleBench
 {
     /// <summary>Frames of a finale timed in one iteration, after <see cref="FramesSkipped"/>.</summary>
