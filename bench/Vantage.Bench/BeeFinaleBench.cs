@@ -4,20 +4,39 @@ using Vantage.Engine;
 
 namespace Vantage.Bench;
 
-/// <summary>One frame of the bee swarm finale, its bodies flying and bouncing, after the bot has won the level.</summary>
+/// <summary>
+/// One frame of the bee swarm finale, its bodies flying and bouncing, after the bot has won the level.
+/// Every iteration starts a finale of its own and times the same stretch of it: left to run on, the
+/// level starts again and its bees go away, which a long statistics run would average in. The runtime
+/// optimises this code only after some ten finales, hence the long warm-up.
+/// </summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 12, iterationCount: 15, invocationCount: FramesTimed)]
 public class BeeFinaleBench
 {
-    private World _world = null!;
+    /// <summary>Frames of a finale timed in one iteration, after <see cref="FramesSkipped"/>.</summary>
+    public const int FramesTimed = 1200;
 
-    [GlobalSetup]
-    public void Setup() => _world = StartFinale(out _);
+    /// <summary>Frames of the finale run before any is timed.</summary>
+    public const int FramesSkipped = 300;
 
-    [GlobalCleanup]
-    public void Cleanup() => _world.Shutdown();
+    private World? _world;
+
+    [IterationSetup]
+    public void Setup()
+    {
+        _world = StartFinale(out _);
+        for (int i = 0; i < FramesSkipped; i++) _world.Step(GameBoot.Dt);
+        // The setup's garbage is not left for a timed frame to collect.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    [IterationCleanup]
+    public void Cleanup() => _world?.Shutdown();
 
     [Benchmark]
-    public void Frame() => _world.Step(GameBoot.Dt);
+    public void Frame() => _world!.Step(GameBoot.Dt);
 
     /// <summary>A world whose bee level the bot has played until its bees have been flying for a second.</summary>
     public static World StartFinale(out long framesToFinale)

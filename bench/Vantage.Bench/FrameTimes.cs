@@ -63,6 +63,7 @@ internal static class FrameTimes
         var world = GameBoot.NewWorld(content);
         if (content.LoadScene(GameApp.GameScenePath, world).Value is null) throw new InvalidOperationException("the game scene did not load");
         int levels = GameBoot.Storage(world).LevelAssets.Count;
+        GameBoot.SkipTitle(world);
         var bot = new AutoplayBot(world, levels, 120f, singleLevel: false, _ => { });
         double loadMs = total.Elapsed.TotalMilliseconds;
         var times = new List<double>();
@@ -98,10 +99,10 @@ internal static class FrameTimes
     private static void Bees()
     {
         var world = BeeFinaleBench.StartFinale(out long toFinale);
-        for (int i = 0; i < 300; i++) world.Step(GameBoot.Dt);
-        var times = new List<double>(1200);
+        for (int i = 0; i < BeeFinaleBench.FramesSkipped; i++) world.Step(GameBoot.Dt);
+        var times = new List<double>(BeeFinaleBench.FramesTimed);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1200; i++)
+        for (int i = 0; i < BeeFinaleBench.FramesTimed; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             world.Step(GameBoot.Dt);
@@ -109,8 +110,8 @@ internal static class FrameTimes
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         int bodies = world.GetService<PhysicsWorld>()?.BodyCount ?? 0;
-        Console.WriteLine($"bees: {bodies} bodies, finale reached after {toFinale} frames; 1200 frames timed after 300 more");
-        Console.WriteLine($"  frame µs: median {Percentile(times, 0.5):F1}, p90 {Percentile(times, 0.9):F1}, p99 {Percentile(times, 0.99):F1}, max {times.Max():F1}; {bytes / 1200.0:F0} B a frame");
+        Console.WriteLine($"bees: {bodies} bodies, finale reached after {toFinale} frames; {times.Count} frames timed after {BeeFinaleBench.FramesSkipped} more");
+        Console.WriteLine($"  frame µs: median {Percentile(times, 0.5):F1}, p90 {Percentile(times, 0.9):F1}, p99 {Percentile(times, 0.99):F1}, max {times.Max():F1}; {bytes / (double)times.Count:F0} B a frame");
         world.Shutdown();
     }
 

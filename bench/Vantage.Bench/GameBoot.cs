@@ -28,7 +28,7 @@ internal static class GameBoot
 
     /// <summary>
     /// A world with the game scene loaded and, when <paramref name="levelPath"/> is given, its level list
-    /// narrowed to that one level (as the App's --level does), which the first frame starts.
+    /// narrowed to that one level and the title skipped (as the App's --level does), so the first frame starts it.
     /// </summary>
     public static World Game(ContentLibrary content, string? levelPath = null)
     {
@@ -38,9 +38,13 @@ internal static class GameBoot
         {
             var level = content.LoadAsset<LevelAsset>(levelPath).Value ?? throw new InvalidOperationException($"{levelPath} did not load");
             Storage(world).LevelAssets = new List<LevelAsset> { level };
+            SkipTitle(world);
         }
         return world;
     }
+
+    /// <summary>Goes straight into play, as the App does for the bot and a level on trial.</summary>
+    public static void SkipTitle(World world) => world.FindFirst<GameMenus>()?.SkipTitle();
 
     public static LevelStorage Storage(World world) =>
         world.FindFirst<StateGameController>()?.LevelStorage ?? throw new InvalidOperationException("no level list in the game scene");

@@ -552,11 +552,18 @@ public sealed class PhysicsWorld : IDisposable
         var pos = sim.Frame.Position;
         var rot = sim.Frame.Rotation;
         if (sim.PoseKnown && pos == sim.LastPosition && rot == sim.LastRotation) return;
-        sim.Body.Position = PhysicsConvert.To(pos + Vector3.Transform(sim.Com, rot));
-        sim.Body.Orientation = PhysicsConvert.To(rot);
+        Place(sim.Body, pos + Vector3.Transform(sim.Com, rot), rot);
         sim.LastPosition = pos;
         sim.LastRotation = rot;
         sim.PoseKnown = true;
+    }
+
+    // Each of the simulation's pose setters files the body's solids anew in its pair tree, which is most of
+    // what placing a body costs; the position goes in beside the orientation so that happens once.
+    private static void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Position = PhysicsConvert.To(position);
+        body.Orientation = PhysicsConvert.To(rotation);
     }
 
     private static void ApplyPushes(Rigidbody rb, float dt)
@@ -588,8 +595,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var pos = rb.MoveTarget ?? sim.Frame.Position;
             var rot = rb.TurnTarget ?? sim.Frame.Rotation;
-            body.Position = PhysicsConvert.To(pos + Vector3.Transform(sim.Com, rot));
-            body.Orientation = PhysicsConvert.To(rot);
+            Place(body, pos + Vector3.Transform(sim.Com, rot), rot);
         }
         if (rb.SetVelocity is { } v) body.Velocity = PhysicsConvert.To(v);
         if (rb.SetAngularVelocity is { } w) body.AngularVelocity = PhysicsConvert.To(w);
@@ -660,8 +666,7 @@ public sealed class PhysicsWorld : IDisposable
             sim.Moved = false;
             pos = sim.MovedPosition;
             rot = sim.MovedRotation;
-            body.Position = PhysicsConvert.To(pos + Vector3.Transform(sim.Com, rot));
-            body.Orientation = PhysicsConvert.To(rot);
+            Place(body, pos + Vector3.Transform(sim.Com, rot), rot);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
         }

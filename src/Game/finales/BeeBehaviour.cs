@@ -103,8 +103,10 @@ public class BeeBehaviour : Behaviour, ICollisionHandler
         if (!m_StingTarget || !(Clock.GameTime > m_CountDown)) return;
         if (m_rigidbody is null || target is null) return;
         m_rigidbody.isKinematic = false;
-        Transform.LookAt(target.Position, WorldLeft);
-        m_rigidbody.Velocity = Direction(m_rigidbody.Position, target.Position) * Speed();
+        // Read once: a world position is worked out through every parent of the target.
+        var goal = target.Position;
+        Transform.LookAt(goal, WorldLeft);
+        m_rigidbody.Velocity = Direction(m_rigidbody.Position, goal) * Speed();
     }
 
     /// <summary>Bounces off the target's collider, in every physics step the contact lasts.</summary>

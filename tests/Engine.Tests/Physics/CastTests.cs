@@ -75,6 +75,33 @@ public sealed class CastTests : PhysicsTest
         Assert.Equal(4f, hit.Distance, 3);
     }
 
+    // A plank 6 long along x, placed at x = 10 and then moved, turned or both by code between two casts.
+    [Theory]
+    [InlineData(false, 0f, 20f, 0f, 19.5f)]
+    [InlineData(false, 90f, 10f, 0f, 7f)]
+    [InlineData(false, 90f, 20f, 0f, 17f)]
+    [InlineData(true, 90f, 20f, 0f, 17f)]
+    [InlineData(true, 0f, 10f, 6f, 9.5f)]
+    public void Casts_meet_a_collider_where_code_has_just_placed_its_object(bool body, float yaw, float z, float x, float distance)
+    {
+        var plank = StaticBox("Plank", new Vector3(0, 0, 10), new Vector3(6, 1, 1));
+        // Company, so the casts go through the pair tree's branches rather than a lone leaf.
+        StaticBox("Post", new Vector3(-20, 0, 0), Vector3.One);
+        StaticBox("Stone", new Vector3(0, -20, 0), Vector3.One);
+        if (body) plank.AddComponent<Rigidbody>().isKinematic = true;
+        Assert.True(Physics.Raycast(new Vector3(2.5f, 0, 0), Vector3.UnitZ, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+
+        plank.Transform.SetPositionAndRotation(new Vector3(x, 0, z), Rotations.FromEuler(new Vector3(0, yaw, 0)));
+
+        // Along the plank's old line, then along where it lies now.
+        bool found = Physics.Raycast(new Vector3(2.5f, 0, 0), Vector3.UnitZ, out hit);
+        Assert.Equal(yaw == 0 && x == 0, found);
+        Assert.True(Physics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out hit));
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal("Plank", hit.SceneObject.Name);
+    }
+
     [Fact]
     public void A_sphere_cast_down_stops_where_the_sphere_touches_the_floor()
     {
