@@ -11,12 +11,6 @@ namespace Vantage.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class EdgeShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }
-        """;
-
     // Against the two neighbours on each axis together, so a surface seen at a grazing angle
     // (depth rising steadily across it) is not taken for an edge.
     private const string FragmentSource = """
@@ -48,7 +42,7 @@ internal sealed unsafe class EdgeShader : IDisposable
 
     public EdgeShader()
     {
-        _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader = RL.LoadShaderFromMemory(FullScreenQuad.VertexSource, FragmentSource);
         if (!RL.IsShaderValid(_shader)) throw new InvalidOperationException("the edge shader did not compile (needs OpenGL 3.3)");
         _source = RL.GetShaderLocation(_shader, "u_depthNormals");
     }

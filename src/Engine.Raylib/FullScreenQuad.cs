@@ -6,6 +6,13 @@ namespace Vantage.Engine.Raylib;
 /// <summary>Two triangles covering the target, corners at -1..1 in x and y, for passes drawn over every pixel.</summary>
 internal sealed class FullScreenQuad : IDisposable
 {
+    /// <summary>The vertex stage of a pass over the screen: positions taken as they are, corners in -1..1.</summary>
+    public const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        void main() { gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }
+        """;
+
     private Raylib_cs.Mesh _mesh;
 
     public FullScreenQuad()

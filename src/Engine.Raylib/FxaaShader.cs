@@ -11,12 +11,6 @@ namespace Vantage.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class FxaaShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }
-        """;
-
     // The neighbourhood is read texel by texel, and only the two taps along the edge are filtered: on a
     // renderer that draws on the CPU a filtered read costs several plain ones.
     private const string FragmentSource = """
@@ -54,7 +48,7 @@ internal sealed unsafe class FxaaShader : IDisposable
 
     public FxaaShader()
     {
-        _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader = RL.LoadShaderFromMemory(FullScreenQuad.VertexSource, FragmentSource);
         if (!RL.IsShaderValid(_shader)) throw new InvalidOperationException("the anti-aliasing shader did not compile (needs OpenGL 3.3)");
         _frame = RL.GetShaderLocation(_shader, "u_frame");
         _texel = RL.GetShaderLocation(_shader, "u_texel");
