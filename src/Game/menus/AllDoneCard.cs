@@ -6,11 +6,8 @@ public sealed class AllDoneCard
 {
     public AllDoneCard(Transform canvas, Action close)
     {
-        var root = MenuUi.Fill(canvas, "AllDone");
+        var panel = MenuUi.ShadedPanel(canvas, "AllDone", new Vector2(560, 300), out var root);
         Root = root.SceneObject;
-        MenuUi.Image(root, MenuUi.Shade, raycast: true);
-        var panel = MenuUi.Centred(root.Transform, "Panel", Vector2.Zero, new Vector2(560, 300));
-        MenuUi.Image(panel, MenuUi.Panel, ImageShape.RoundedRectangle, raycast: true, corner: 28);
         Panel = panel;
         MenuUi.Text(MenuUi.Centred(panel.Transform, "Header", new(0, 90), new(520, 64)), "All levels done!", 48, MenuUi.Accent, bold: true);
         Body = MenuUi.Text(MenuUi.Centred(panel.Transform, "Body", new(0, 16), new(520, 70)), "", 24);

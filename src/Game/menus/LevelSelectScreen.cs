@@ -42,11 +42,8 @@ public sealed class LevelSelectScreen : RecycleListView.IHandler
         _thumbnail = thumbnail;
         _pick = pick;
         _count = chapters.LevelCount;
-        var root = MenuUi.Fill(canvas, "LevelSelect");
+        var panel = MenuUi.ShadedPanel(canvas, "LevelSelect", new Vector2(700, 680), out var root);
         Root = root.SceneObject;
-        MenuUi.Image(root, MenuUi.Shade, raycast: true);
-        var panel = MenuUi.Centred(root.Transform, "Panel", Vector2.Zero, new Vector2(700, 680));
-        MenuUi.Image(panel, MenuUi.Panel, ImageShape.RoundedRectangle, raycast: true, corner: 28);
         Panel = panel;
 
         MenuUi.Text(MenuUi.Node(panel.Transform, "Header", new(0, 1), new(0, 1), new(40, -20), new(300, 56), new(0, 1)), "Levels", 44, bold: true, align: TextAlignment.Left);

@@ -40,6 +40,19 @@ internal static class MenuUi
     /// <summary>A rectangle covering its parent.</summary>
     public static RectTransform Fill(Transform parent, string name) => Node(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
+    /// <summary>
+    /// A menu screen over everything: <paramref name="root"/> fills the canvas with a shade that takes every
+    /// click, and the returned rounded panel sits at its centre.
+    /// </summary>
+    public static RectTransform ShadedPanel(Transform canvas, string name, Vector2 panelSize, out RectTransform root)
+    {
+        root = Fill(canvas, name);
+        Image(root, Shade, raycast: true);
+        var panel = Centred(root.Transform, "Panel", Vector2.Zero, panelSize);
+        Image(panel, Panel, ImageShape.RoundedRectangle, raycast: true, corner: 28);
+        return panel;
+    }
+
     public static Image Image(RectTransform rect, Color color, ImageShape shape = ImageShape.Rectangle, bool raycast = false, float corner = 16f)
     {
         var image = rect.SceneObject.AddComponent<Image>();

@@ -6,11 +6,8 @@ public sealed class PauseScreen
 {
     public PauseScreen(Transform canvas, Action resume, Action restart, Action levels, Action settings, Action quitToTitle)
     {
-        var root = MenuUi.Fill(canvas, "Pause");
+        var panel = MenuUi.ShadedPanel(canvas, "Pause", new Vector2(440, 560), out var root);
         Root = root.SceneObject;
-        MenuUi.Image(root, MenuUi.Shade, raycast: true);
-        var panel = MenuUi.Centred(root.Transform, "Panel", Vector2.Zero, new Vector2(440, 560));
-        MenuUi.Image(panel, MenuUi.Panel, ImageShape.RoundedRectangle, raycast: true, corner: 28);
         Panel = panel;
         MenuUi.Text(MenuUi.Centred(panel.Transform, "Header", new(0, 220), new(400, 70)), "Paused", 52, bold: true);
         var size = new Vector2(320, 60);

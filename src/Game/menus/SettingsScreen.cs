@@ -23,11 +23,8 @@ public sealed class SettingsScreen
     public SettingsScreen(Transform canvas, Func<SettingsApplier> applier, Action back)
     {
         _applier = applier;
-        var root = MenuUi.Fill(canvas, "Settings");
+        var panel = MenuUi.ShadedPanel(canvas, "Settings", new Vector2(700, 600), out var root);
         Root = root.SceneObject;
-        MenuUi.Image(root, MenuUi.Shade, raycast: true);
-        var panel = MenuUi.Centred(root.Transform, "Panel", Vector2.Zero, new Vector2(700, 600));
-        MenuUi.Image(panel, MenuUi.Panel, ImageShape.RoundedRectangle, raycast: true, corner: 28);
         Panel = panel;
         MenuUi.Text(MenuUi.Node(panel.Transform, "Header", new(0, 1), new(0, 1), new(40, -24), new(300, 56), new(0, 1)), "Settings", 44, bold: true, align: TextAlignment.Left);
 
