@@ -42,6 +42,8 @@ public class PuzzleTutorial : Behaviour
     private readonly List<Props> m_Groups = new();
     // Each dot of the track: its dark plate, then the white dot on it.
     private readonly List<Image> m_Trail = new();
+    private readonly List<RectTransform> m_TrailRects = new();
+    private readonly List<Image> m_HandImages = new();
     private Lesson m_Stage = Lesson.Waiting;
     private float m_StageClock;
     private float m_HandClock;
@@ -229,7 +231,7 @@ public class PuzzleTutorial : Behaviour
             {
                 float along = (i + 0.5f) / TrailDots - 0.5f;
                 var (plate, dot) = (m_Trail[2 * i], m_Trail[2 * i + 1]);
-                plate.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = HandHome + m_Direction * (along * m_HandTravel);
+                m_TrailRects[i].anchoredPosition = HandHome + m_Direction * (along * m_HandTravel);
                 float strength = 0.3f + 0.7f * (i + 1) / TrailDots;
                 plate.color = plate.color with { A = 0.5f * strength };
                 dot.color = dot.color with { A = strength };
@@ -246,8 +248,7 @@ public class PuzzleTutorial : Behaviour
 
     private void SetHandAlpha(float alpha)
     {
-        if (m_Hand is null) return;
-        foreach (var image in m_Hand.GetComponentsInChildren<Image>())
+        foreach (var image in m_HandImages)
             image.color = image.color with { A = alpha * (image.shape == ImageShape.Hand ? 0.95f : 0.62f) };
     }
 
@@ -270,13 +271,14 @@ public class PuzzleTutorial : Behaviour
         for (int i = 0; i < TrailDots; i++)
         {
             var dot = MenuUi.Node(t, $"Trail{i}", bottom, bottom, HandHome, new Vector2(16, 16));
+            m_TrailRects.Add(dot);
             m_Trail.Add(MenuUi.Image(dot, MenuUi.TextPlate, ImageShape.Circle));
             m_Trail.Add(MenuUi.Image(MenuUi.Node(dot.Transform, "Dot", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8)), MenuUi.Hex("#ffffff"), ImageShape.Circle));
         }
         // A dark disc under the white hand keeps it in sight on the palest sky.
         var hand = MenuUi.Node(t, "Hand", bottom, bottom, HandHome, new Vector2(76, 76));
-        MenuUi.Image(hand, MenuUi.TextPlate, ImageShape.Circle);
-        MenuUi.Image(MenuUi.Node(hand.Transform, "Picture", new(0.5f, 0.5f), new(0.5f, 0.5f), new Vector2(0, 4), new Vector2(54, 54)), MenuUi.Hex("#ffffff"), ImageShape.Hand);
+        m_HandImages.Add(MenuUi.Image(hand, MenuUi.TextPlate, ImageShape.Circle));
+        m_HandImages.Add(MenuUi.Image(MenuUi.Node(hand.Transform, "Picture", new(0.5f, 0.5f), new(0.5f, 0.5f), new Vector2(0, 4), new Vector2(54, 54)), MenuUi.Hex("#ffffff"), ImageShape.Hand));
         m_Hand = hand.SceneObject;
         m_HandRect = hand;
         var caption = MenuUi.Text(MenuUi.Node(t, "Caption", bottom, bottom, new Vector2(0, 150), new Vector2(560, 44)), m_TurnText, 30, bold: true);
